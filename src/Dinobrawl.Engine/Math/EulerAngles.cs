@@ -1,0 +1,57 @@
+using System.Numerics;
+
+namespace Dinobrawl.Engine;
+
+/// <summary>
+/// Euler angles in degrees: x pitch, y yaw, z roll, applied roll first, then pitch, then yaw
+/// (q = yaw · pitch · roll). Read back, each angle lies in [0, 360).
+/// </summary>
+public static class EulerAngles
+{
+    private const float Deg2Rad = MathF.PI / 180f;
+    private const float Rad2Deg = 180f / MathF.PI;
+
+    public static Quaternion ToQuaternion(Vector3 degrees) =>
+        Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
+
+    public static Quaternion ToQuaternion(float pitchDeg, float yawDeg, float rollDeg) =>
+        ToQuaternion(new Vector3(pitchDeg, yawDeg, rollDeg));
+
+    public static Vector3 FromQuaternion(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        // Matrix elements of R = Ry·Rx·Rz (column vectors): R12 = -sin(pitch).
+        var sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
+        float pitch, yaw, roll;
+        if (MathF.Abs(sinPitch) >= 0.99999f)
+        {
+            // Gimbal lock: pitch is ±90° and only yaw − roll (or yaw + roll) is defined; put it all in yaw.
+            pitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
+            yaw = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
+            roll = 0f;
+        }
+        else
+        {
+            pitch = MathF.Asin(sinPitch);
+            yaw = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+            roll = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+        }
+        return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
+    }
+
+    /// <summary>An angle in degrees brought into [0, 360).</summary>
+    public static float Wrap360(float degrees)
+    {
+        var a = degrees % 360f;
+        if (a < 0f)
+            a += 360f;
+        return a >= 360f ? 0f : a;
+    }
+
+    /// <summary>An angle in degrees brought into (-180, 180].</summary>
+    public static float Wrap180(float degrees)
+    {
+        var a = Wrap360(degrees);
+        return a > 180f ? a - 360f : a;
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Dinobrawl.Engine;
+
+namespace Dinobrawl.Engine.Tests.Scene;
+
+public class NodeTests
+{
+    private static void AssertClose(Vector3 expected, Vector3 actual, float tol = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tol, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void World_pose_composes_parent_scale_rotation_and_translation()
+    {
+        var scene = new Engine.Scene();
+        var parent = scene.CreateNode("p");
+        parent.LocalPosition = new Vector3(10, 0, 0);
+        parent.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); // +z turns to +x
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = parent.AddChild("c", new Vector3(0, 0, 1));
+
+        AssertClose(new Vector3(12, 0, 0), child.Position);
+        AssertClose(Vector3.UnitX, child.Forward);
+
+        child.Position = new Vector3(10, 4, 0);
+        AssertClose(new Vector3(0, 2, 0), child.LocalPosition);
+
+        parent.LocalPosition = Vector3.Zero; // cached world pose must follow the parent
+        AssertClose(new Vector3(0, 4, 0), child.Position);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SetParent_keeps_the_world_pose_or_the_local_pose(bool worldPositionStays)
+    {
+        var scene = new Engine.Scene();
+        var a = scene.CreateNode("a");
+        a.LocalPosition = new Vector3(1, 2, 3);
+        var b = scene.CreateNode("b");
+        b.LocalPosition = new Vector3(5, 0, 0);
+        b.LocalEulerAngles = new Vector3(0, 90, 0);
+        var c = a.AddChild("c", new Vector3(1, 0, 0));
+        var worldBefore = c.Position;
+
+        c.SetParent(b, worldPositionStays);
+
+        Assert.Same(b, c.Parent);
+        Assert.Equal([c], b.Children);
+        Assert.Empty(a.Children);
+        if (worldPositionStays)
+            AssertClose(worldBefore, c.Position);
+        else
+            AssertClose(new Vector3(1, 0, 0), c.LocalPosition);
+    }
+
+    [Fact]
+    public void Active_in_hierarchy_follows_ancestors_and_drives_enable_callbacks()
+    {
+        var scene = new Engine.Scene();
+        var root = scene.CreateNode("root");
+        var mid = root.AddChild("mid");
+        var leaf = mid.AddChild("leaf");
+        var counter = leaf.AddComponent<EnableCounter>();
+        Assert.Equal((1, 0), (counter.Enables, counter.Disables));
+
+        root.SetActive(false);
+        Assert.True(leaf.ActiveSelf);
+        Assert.False(leaf.ActiveInHierarchy);
+        Assert.Equal((1, 1), (counter.Enables, counter.Disables));
+
+        mid.SetActive(false);
+        root.SetActive(true);
+        Assert.False(leaf.ActiveInHierarchy); // mid still holds it off
+        mid.SetActive(true);
+        Assert.Equal((2, 1), (counter.Enables, counter.Disables));
+
+        counter.Enabled = false;
+        Assert.Equal((2, 2), (counter.Enables, counter.Disables));
+    }
+
+    [Fact]
+    public void Components_on_inactive_nodes_wake_only_when_activated()
+    {
+        var scene = new Engine.Scene();
+        var n = scene.CreateNode("n");
+        n.SetActive(false);
+        var c = n.AddComponent<EnableCounter>();
+        Assert.Equal(0, c.Awakes);
+        n.SetActive(true);
+        Assert.Equal((1, 1), (c.Awakes, c.Enables));
+    }
+
+    [Fact]
+    public void Finding_components_honours_the_include_inactive_flag()
+    {
+        var scene = new Engine.Scene();
+        var root = scene.CreateNode("root");
+        var a = root.AddChild("a");
+        var b = a.AddChild("b");
+        var hidden = root.AddChild("hidden");
+        var onB = b.AddComponent<EnableCounter>();
+        var onHidden = hidden.AddComponent<EnableCounter>();
+        hidden.SetActive(false);
+
+        Assert.Same(onB, root.GetComponentInChildren<EnableCounter>());
+        Assert.Equal([onB], root.GetComponentsInChildren<EnableCounter>());
+        Assert.Equal([onB, onHidden], root.GetComponentsInChildren<EnableCounter>(includeInactive: true));
+        Assert.Null(hidden.GetComponentInChildren<EnableCounter>());
+        Assert.Same(onHidden, hidden.GetComponentInChildren<EnableCounter>(true));
+
+        var marker = root.AddComponent<Marker>();
+        Assert.Same(marker, b.GetComponentInParent<Marker>());
+        Assert.Null(b.GetComponent<Marker>());
+    }
+
+    [Fact]
+    public void Templates_build_independent_copies_that_wake_when_placed()
+    {
+        var built = 0;
+        var template = new Template("crate", root =>
+        {
+            built++;
+            root.AddChild("lid", new Vector3(0, 1, 0));
+            root.AddComponent<EnableCounter>();
+        });
+        var scene = new Engine.Scene();
+        var parent = scene.CreateNode("board");
+        parent.LocalPosition = new Vector3(0, 0, 5);
+
+        var first = scene.Instantiate(template, parent);
+        var second = scene.Instantiate(template, new Vector3(3, 0, 0), Quaternion.Identity, parent);
+        first.Find("lid")!.LocalPosition = new Vector3(0, 9, 0);
+
+        Assert.Equal(2, built);
+        Assert.Equal(new Vector3(0, 1, 0), second.Find("lid")!.LocalPosition);
+        Assert.Equal(1, first.GetComponent<EnableCounter>()!.Awakes);
+        AssertClose(new Vector3(3, 0, 0), second.Position);
+        Assert.Same(scene, second.Find("lid")!.Scene);
+    }
+
+    [Fact]
+    public void A_node_cannot_become_its_own_descendant()
+    {
+        var scene = new Engine.Scene();
+        var a = scene.CreateNode("a");
+        var b = a.AddChild("b");
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+    }
+
+    [Fact]
+    public void Look_at_turns_forward_toward_the_target()
+    {
+        var scene = new Engine.Scene();
+        var n = scene.CreateNode("eye");
+        n.Position = new Vector3(1, 1, 1);
+        n.LookAt(new Vector3(1, 1, -9));
+        AssertClose(-Vector3.UnitZ, n.Forward);
+        AssertClose(Vector3.UnitY, n.Up);
+        AssertClose(-Vector3.UnitX, n.Right);
+    }
+
+    [Fact]
+    public void Layers_are_named_and_set_by_name()
+    {
+        var scene = new Engine.Scene();
+        var n = scene.CreateNode("n");
+        n.LayerName = Layers.PlayerNoSelfCollision;
+        Assert.Equal(Layers.NameToLayer("PlayerDontColideWithSelf"), n.Layer);
+        Assert.Equal("PlayerDontColideWithSelf", n.LayerName);
+        Assert.Throws<ArgumentException>(() => n.LayerName = "NoSuchLayer");
+    }
+
+    private sealed class EnableCounter : Component
+    {
+        public int Awakes, Enables, Disables;
+
+        protected override void Awake() => Awakes++;
+
+        protected override void OnEnable() => Enables++;
+
+        protected override void OnDisable() => Disables++;
+    }
+
+    private sealed class Marker : Component;
+}
