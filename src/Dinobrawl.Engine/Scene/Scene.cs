@@ -153,7 +153,8 @@ public sealed class Scene
         return system;
     }
 
-    public T? GetSystem<T>() where T : class, ISceneSystem
+    /// <summary>The first system of the scene that is (or implements) T.</summary>
+    public T? GetSystem<T>() where T : class
     {
         foreach (var s in _systems)
         {

@@ -28,9 +28,22 @@ public sealed class FrameLoop
 
     public IFrameInput? Input { get; set; }
 
-    public IPhysicsSimulation? Physics { get; set; }
+    private IPhysicsSimulation? _physics;
+    private IAnimationSystem? _animation;
 
-    public IAnimationSystem? Animation { get; set; }
+    /// <summary>The physics world; by default the scene's system that implements it.</summary>
+    public IPhysicsSimulation? Physics
+    {
+        get => _physics ?? _scene.GetSystem<IPhysicsSimulation>();
+        set => _physics = value;
+    }
+
+    /// <summary>The animators' driver; by default the scene's system that implements it.</summary>
+    public IAnimationSystem? Animation
+    {
+        get => _animation ?? _scene.GetSystem<IAnimationSystem>();
+        set => _animation = value;
+    }
 
     /// <summary>Physics steps run by the last frame.</summary>
     public int LastFrameFixedSteps { get; private set; }
@@ -45,13 +58,14 @@ public sealed class FrameLoop
 
         _scene.RunPendingStarts();
 
+        var physicsWorld = Physics;
         var steps = 0;
         while (time.FixedAccumulator >= time.FixedDeltaTime && steps < time.MaxFixedStepsPerFrame)
         {
             time.FixedAccumulator -= time.FixedDeltaTime;
             time.BeginFixedStep();
             _scene.RunPhysicsStepHandlers();
-            if (Physics is { AutoSimulation: true } physics)
+            if (physicsWorld is { AutoSimulation: true } physics)
             {
                 physics.Simulate(time.FixedDeltaTime);
                 physics.DeliverContacts();
