@@ -11,6 +11,7 @@ namespace Dinobrawl.Engine;
 /// <item>Update on every component (timers, tweeners, game components), in wake order;</item>
 /// <item>animators evaluate and fire their events;</item>
 /// <item>LateUpdate on every component;</item>
+/// <item>systems that keep real time (sound) tick;</item>
 /// <item>nodes and components destroyed during the frame leave the scene.</item>
 /// </list>
 /// Drawing follows, done by the host. Hosts call <see cref="RunFrame"/> once per displayed frame.
@@ -85,6 +86,8 @@ public sealed class FrameLoop
         Animation?.Evaluate(time.FrameDeltaTime);
 
         _scene.RunLateUpdate();
+
+        _scene.TickFrameSystems(time.UnscaledDeltaTime);
 
         _scene.FlushDestroys();
     }
