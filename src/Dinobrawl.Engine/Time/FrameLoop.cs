@@ -27,10 +27,16 @@ public sealed class FrameLoop
 
     public Scene Scene => _scene;
 
-    public IFrameInput? Input { get; set; }
-
+    private IFrameInput? _input;
     private IPhysicsSimulation? _physics;
     private IAnimationSystem? _animation;
+
+    /// <summary>The devices' reader; by default the scene's system that implements it.</summary>
+    public IFrameInput? Input
+    {
+        get => _input ?? _scene.GetSystem<IFrameInput>();
+        set => _input = value;
+    }
 
     /// <summary>The physics world; by default the scene's system that implements it.</summary>
     public IPhysicsSimulation? Physics
