@@ -178,7 +178,7 @@ public sealed class Animator : Component
         var index = _controller.GetStateIndex(stateName);
         if (index < 0)
         {
-            Warn(nameof(Play), "unknown state", stateName);
+            Warn(nameof(Play), "unknown state", stateName ?? "null");
             return false;
         }
         if (!float.IsFinite(normalizedTime) || normalizedTime < 0f)
@@ -471,10 +471,12 @@ public sealed class Animator : Component
 
     private void BindBones()
     {
-        _bonesDirty = false;
         _missingBones.Clear();
+        if (Node == null)
+            return; // not on a node yet: bind once it is
+        _bonesDirty = false;
         var paths = _controller?.BonePaths;
-        if (paths == null || Node == null)
+        if (paths == null)
         {
             _bones = [];
             return;
@@ -541,7 +543,7 @@ public sealed class Animator : Component
         var i = _controller.GetParameterIndex(name);
         if (i < 0)
         {
-            Warn(operation, "unknown parameter", name);
+            Warn(operation, "unknown parameter", name ?? "null");
             return -1;
         }
         if (_controller.ParameterArray[i].Type != type)

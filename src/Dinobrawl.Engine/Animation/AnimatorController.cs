@@ -59,13 +59,13 @@ public sealed class AnimatorController
     /// <summary>Paths (from the animator's node) of every bone some clip of this controller animates.</summary>
     public IReadOnlyList<string> BonePaths => _bonePaths;
 
-    public AnimatorState? FindState(string name) => _stateIndex.TryGetValue(name, out var i) ? _states[i] : null;
+    public AnimatorState? FindState(string? name) => name != null && _stateIndex.TryGetValue(name, out var i) ? _states[i] : null;
 
-    /// <summary>Index of the named state, or -1.</summary>
-    public int GetStateIndex(string name) => _stateIndex.TryGetValue(name, out var i) ? i : -1;
+    /// <summary>Index of the named state, or -1 (also for null).</summary>
+    public int GetStateIndex(string? name) => name != null && _stateIndex.TryGetValue(name, out var i) ? i : -1;
 
-    /// <summary>Index of the named parameter, or -1.</summary>
-    public int GetParameterIndex(string name) => _parameterIndex.TryGetValue(name, out var i) ? i : -1;
+    /// <summary>Index of the named parameter, or -1 (also for null).</summary>
+    public int GetParameterIndex(string? name) => name != null && _parameterIndex.TryGetValue(name, out var i) ? i : -1;
 
     internal AnimatorState[] StateArray => _states;
 

@@ -110,6 +110,21 @@ public class AnimatorPoseTests
     }
 
     [Fact]
+    public void An_animator_rebound_before_it_sits_on_a_node_binds_once_it_does()
+    {
+        var rig = AnimatorRig.Create();
+        rig.Scene.Time.TimeScale = 0f;
+        var animator = new Animator { Controller = AnimatorRig.FighterController() };
+        animator.Rebind();
+        var other = rig.Scene.CreateNode("Other");
+        var leg = other.AddChild("Hips").AddChild("LegL");
+        other.AddComponent(animator);
+        animator.Play("Walk");
+        rig.Host.RunFrame();
+        Assert.Equal(-20f, EulerAngles.Wrap180(leg.LocalEulerAngles.X), 1);
+    }
+
+    [Fact]
     public void An_animator_without_controller_or_bones_is_harmless()
     {
         var rig = AnimatorRig.Create();

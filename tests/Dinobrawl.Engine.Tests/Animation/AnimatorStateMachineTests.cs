@@ -247,6 +247,8 @@ public class AnimatorStateMachineTests
         rig.Animator.SetBool("isFlying", true);
         rig.Animator.SetTrigger("isWalking");
         rig.Animator.SetBool("playJawAttack", true);
+        rig.Animator.SetTrigger(null!);
+        Assert.False(rig.Animator.Play(null!));
         rig.Host.RunSeconds(0.5f);
 
         Assert.False(rig.Animator.GetBool("isFlying"));
