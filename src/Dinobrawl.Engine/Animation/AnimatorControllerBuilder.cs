@@ -11,9 +11,9 @@ namespace Dinobrawl.Engine.Animation;
 /// </summary>
 public sealed class AnimatorControllerBuilder
 {
-    private readonly List<StateSpec> _states = [];
+    private readonly List<StateEntry> _states = [];
     private readonly List<AnimatorParameter> _parameters = [];
-    private readonly List<TransitionSpec> _transitions = [];
+    private readonly List<TransitionEntry> _transitions = [];
     private string? _defaultState;
 
     public AnimatorControllerBuilder(string name)
@@ -39,7 +39,7 @@ public sealed class AnimatorControllerBuilder
     /// <param name="speed">Clip seconds per animator second; finite, not negative.</param>
     public AnimatorControllerBuilder AddState(string name, AnimationClip clip, bool loop, float speed = 1f)
     {
-        _states.Add(new StateSpec(name, clip, speed, loop));
+        _states.Add(new StateEntry(name, clip, speed, loop));
         return this;
     }
 
@@ -58,7 +58,7 @@ public sealed class AnimatorControllerBuilder
         float? exitTime = null, float offset = 0f)
     {
         ArgumentNullException.ThrowIfNull(from);
-        _transitions.Add(new TransitionSpec(from, to, conditions, durationSeconds, exitTime, offset, false));
+        _transitions.Add(new TransitionEntry(from, to, conditions, durationSeconds, exitTime, offset, false));
         return this;
     }
 
@@ -69,7 +69,7 @@ public sealed class AnimatorControllerBuilder
     public AnimatorControllerBuilder AddAnyStateTransition(string to, AnimatorCondition[] conditions, float durationSeconds,
         float offset = 0f, bool canTransitionToSelf = false)
     {
-        _transitions.Add(new TransitionSpec(null, to, conditions, durationSeconds, null, offset, canTransitionToSelf));
+        _transitions.Add(new TransitionEntry(null, to, conditions, durationSeconds, null, offset, canTransitionToSelf));
         return this;
     }
 
@@ -189,8 +189,8 @@ public sealed class AnimatorControllerBuilder
 
     private static string Format(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
-    private sealed record StateSpec(string Name, AnimationClip Clip, float Speed, bool Loop);
+    private sealed record StateEntry(string Name, AnimationClip Clip, float Speed, bool Loop);
 
-    private sealed record TransitionSpec(string? From, string To, AnimatorCondition[]? Conditions, float Duration, float? ExitTime,
+    private sealed record TransitionEntry(string? From, string To, AnimatorCondition[]? Conditions, float Duration, float? ExitTime,
         float Offset, bool CanTransitionToSelf);
 }
