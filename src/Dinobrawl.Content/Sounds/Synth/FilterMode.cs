@@ -1,0 +1,8 @@
+namespace Dinobrawl.Content.Sounds.Synth;
+
+public enum FilterMode
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}

@@ -1,0 +1,9 @@
+namespace Dinobrawl.Content.Sounds.Synth;
+
+public enum Waveform
+{
+    Sine,
+    Saw,
+    Square,
+    Triangle,
+}
