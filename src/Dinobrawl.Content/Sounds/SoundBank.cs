@@ -36,27 +36,37 @@ public sealed class SoundBank
         return null;
     }
 
-    /// <param name="parallel">Spread the recipes over the machine's cores (same result, sooner).</param>
+    /// <param name="parallel">Spread the work over the machine's cores (same result, sooner).</param>
     public static SoundBank Build(bool parallel = true)
     {
         var watch = Stopwatch.StartNew();
         var items = SoundCatalog.Items;
-        var jobs = new List<(int Item, int Take)>();
+        var clips = new AudioClip[items.Count][];
+        var work = new List<(int Item, int Take)>();
         for (var i = 0; i < items.Count; i++)
         {
-            for (var k = 0; k < items[i].Recipes.Length; k++)
-                jobs.Add((i, k));
-        }
-        // The music loops are the longest jobs: start them first so they don't finish last.
-        jobs.Sort((a, b) => items[b.Item].Loop.CompareTo(items[a.Item].Loop));
-        var clips = new AudioClip[items.Count][];
-        for (var i = 0; i < items.Count; i++)
             clips[i] = new AudioClip[items[i].Recipes.Length];
+            for (var k = 0; k < items[i].Recipes.Length; k++)
+                work.Add((i, k));
+        }
+        // The music loops are by far the longest: they start first, and the short effects fill the
+        // cores around their notes.
+        work.Sort((a, b) => (items[b.Item].Sound is AudioPlayer.SOUND.AMBIENT or AudioPlayer.SOUND.AMBIENT2).CompareTo(items[a.Item].Sound is AudioPlayer.SOUND.AMBIENT or AudioPlayer.SOUND.AMBIENT2));
         if (parallel)
-            Parallel.For(0, jobs.Count, j => Run(jobs[j]));
+        {
+            var tasks = new Task[work.Count];
+            for (var w = 0; w < work.Count; w++)
+            {
+                var (item, take) = work[w];
+                tasks[w] = Task.Run(() => clips[item][take] = items[item].Recipes[take]().Run(parallel: true));
+            }
+            Task.WaitAll(tasks);
+        }
         else
-            foreach (var job in jobs)
-                Run(job);
+        {
+            foreach (var (item, take) in work)
+                clips[item][take] = items[item].Recipes[take]().Run(parallel: false);
+        }
         var entries = new SoundBankEntry[items.Count];
         for (var i = 0; i < items.Count; i++)
         {
@@ -64,7 +74,5 @@ public sealed class SoundBank
             entries[i] = new SoundBankEntry(item.Sound, clips[i], item.Volume, item.Loop, item.Sources);
         }
         return new SoundBank(entries, watch.Elapsed);
-
-        void Run((int Item, int Take) job) => clips[job.Item][job.Take] = items[job.Item].Recipes[job.Take]();
     }
 }

@@ -25,7 +25,8 @@ internal static class SoundCatalog
 
     public const int CoinSources = 5;
 
-    public sealed record Item(SOUND Sound, Func<AudioClip>[] Recipes, float Volume, bool Loop = false, int Sources = 1);
+    /// <param name="Recipes">One per take; each makes the job that builds its clip.</param>
+    public sealed record Item(SOUND Sound, Func<ClipJob>[] Recipes, float Volume, bool Loop = false, int Sources = 1);
 
     public static IReadOnlyList<Item> Items { get; } = Build();
 
@@ -34,45 +35,49 @@ internal static class SoundCatalog
         const int fx = EffectsSampleRate;
         return
         [
-            new(SOUND.ATTACK_1, [() => Attacks.Lunge(fx)], 0.7f),
-            new(SOUND.ATTACK_2, [() => Attacks.Snarl(fx)], 0.7f),
-            new(SOUND.HIT_1, [() => Hits.Heavy(fx)], 0.85f),
-            new(SOUND.HIT_2, [() => Hits.Punchy(fx)], 0.85f),
-            new(SOUND.HIT_3, [() => Hits.Thwack(fx)], 0.75f),
-            new(SOUND.WOUND_1, [() => Wounds.Grunt(fx)], 0.75f),
-            new(SOUND.WOUND_2, [() => Wounds.Yelp(fx)], 0.75f),
-            new(SOUND.ROAR_1, [() => Roars.Bellow(fx)], 0.95f),
-            new(SOUND.ROAR_2, [() => Roars.Shriek(fx)], 0.95f),
+            new(SOUND.ATTACK_1, One(() => Attacks.Lunge(fx)), 0.7f),
+            new(SOUND.ATTACK_2, One(() => Attacks.Snarl(fx)), 0.7f),
+            new(SOUND.HIT_1, One(() => Hits.Heavy(fx)), 0.85f),
+            new(SOUND.HIT_2, One(() => Hits.Punchy(fx)), 0.85f),
+            new(SOUND.HIT_3, One(() => Hits.Thwack(fx)), 0.75f),
+            new(SOUND.WOUND_1, One(() => Wounds.Grunt(fx)), 0.75f),
+            new(SOUND.WOUND_2, One(() => Wounds.Yelp(fx)), 0.75f),
+            new(SOUND.ROAR_1, One(() => Roars.Bellow(fx)), 0.95f),
+            new(SOUND.ROAR_2, One(() => Roars.Shriek(fx)), 0.95f),
             new(SOUND.ASSAULT_RIFFLE_SHOT, Takes(Shots.Takes, take => Shots.Rifle(fx, take)), 0.5f, Sources: ShotSources),
             new(SOUND.MACHINE_GUN_SHOT, Takes(Shots.Takes, take => Shots.MachineGun(fx, take)), 0.5f, Sources: ShotSources),
-            new(SOUND.WIN, [() => Jingles.Win(fx)], 0.8f),
-            new(SOUND.LOST, [() => Jingles.Lost(fx)], 0.8f),
-            new(SOUND.AMBIENT, [() => SongRenderer.Render(FightMusic.Compose(), MusicSampleRate)], 0.45f, Loop: true),
-            new(SOUND.COIN_WIN, [() => Coins.Shower(fx)], 0.7f),
+            new(SOUND.WIN, One(() => Jingles.Win(fx)), 0.8f),
+            new(SOUND.LOST, One(() => Jingles.Lost(fx)), 0.8f),
+            new(SOUND.AMBIENT, Music(FightMusic.Compose), 0.45f, Loop: true),
+            new(SOUND.COIN_WIN, One(() => Coins.Shower(fx)), 0.7f),
             new(SOUND.COINS, Takes(Coins.Takes, take => Coins.Ping(fx, take)), 0.45f, Sources: CoinSources),
-            new(SOUND.UNLOCK_CHARACTER, [() => Interface.Unlock(fx)], 0.8f),
-            new(SOUND.CHANGE_CHARACTER, [() => Interface.Change(fx)], 0.6f),
-            new(SOUND.UPGRADE_CHARACTER, [() => Interface.Upgrade(fx)], 0.7f),
-            new(SOUND.PERFECT_TOOL_STOP, [() => Interface.PerfectStop(fx)], 0.8f),
-            new(SOUND.GONG, [() => Gong.Strike(fx)], 0.8f),
-            new(SOUND.TIMER, [() => TimerTick.TickTock(fx)], 0.5f, Loop: true),
-            new(SOUND.AMBIENT2, [() => SongRenderer.Render(MenuMusic.Compose(), MusicSampleRate)], 0.4f, Loop: true),
-            new(SOUND.BUFF, [() => Interface.Buff(fx)], 0.7f),
-            new(SOUND.NOTIFY, [() => Interface.Notify(fx)], 0.7f),
-            new(SOUND.ROCKET_SWEEP, [() => RocketSweep.Whoosh(fx)], 0.55f, Loop: true),
-            new(SOUND.ROCKET_EXPLOSION, [() => Explosion.Boom(fx)], 1f),
-            new(SOUND.SPIKE_TRAP_SHOW, [() => SpikeTrap.Ratchet(fx)], 0.6f),
-            new(SOUND.SPIKE_TRAP_ACTIVATE, [() => SpikeTrap.Shing(fx)], 0.8f),
+            new(SOUND.UNLOCK_CHARACTER, One(() => Interface.Unlock(fx)), 0.8f),
+            new(SOUND.CHANGE_CHARACTER, One(() => Interface.Change(fx)), 0.6f),
+            new(SOUND.UPGRADE_CHARACTER, One(() => Interface.Upgrade(fx)), 0.7f),
+            new(SOUND.PERFECT_TOOL_STOP, One(() => Interface.PerfectStop(fx)), 0.8f),
+            new(SOUND.GONG, One(() => Gong.Strike(fx)), 0.8f),
+            new(SOUND.TIMER, One(() => TimerTick.TickTock(fx)), 0.5f, Loop: true),
+            new(SOUND.AMBIENT2, Music(MenuMusic.Compose), 0.4f, Loop: true),
+            new(SOUND.BUFF, One(() => Interface.Buff(fx)), 0.7f),
+            new(SOUND.NOTIFY, One(() => Interface.Notify(fx)), 0.7f),
+            new(SOUND.ROCKET_SWEEP, One(() => RocketSweep.Whoosh(fx)), 0.55f, Loop: true),
+            new(SOUND.ROCKET_EXPLOSION, One(() => Explosion.Boom(fx)), 1f),
+            new(SOUND.SPIKE_TRAP_SHOW, One(() => SpikeTrap.Ratchet(fx)), 0.6f),
+            new(SOUND.SPIKE_TRAP_ACTIVATE, One(() => SpikeTrap.Shing(fx)), 0.8f),
         ];
     }
 
-    private static Func<AudioClip>[] Takes(int count, Func<int, AudioClip> take)
+    private static Func<ClipJob>[] One(Func<AudioClip> recipe) => [() => ClipJob.Of(recipe)];
+
+    private static Func<ClipJob>[] Music(Func<Song> compose) => [() => ClipJob.Of(compose(), MusicSampleRate)];
+
+    private static Func<ClipJob>[] Takes(int count, Func<int, AudioClip> take)
     {
-        var recipes = new Func<AudioClip>[count];
+        var recipes = new Func<ClipJob>[count];
         for (var i = 0; i < count; i++)
         {
             var n = i;
-            recipes[i] = () => take(n);
+            recipes[i] = () => ClipJob.Of(() => take(n));
         }
         return recipes;
     }

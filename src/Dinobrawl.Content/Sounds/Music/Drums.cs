@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dinobrawl.Content.Sounds.Synth;
 
 namespace Dinobrawl.Content.Sounds.Music;
@@ -7,6 +8,7 @@ public sealed class Kick(float fromHz = 150f, float toHz = 48f, float decay = 0.
 {
     public override float Release => decay * 6f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Play(Signal target, int start, float gateSeconds, float pitch, float velocity, ulong seed)
     {
         var sr = target.SampleRate;
@@ -29,8 +31,9 @@ public sealed class Snare(float toneHz = 190f, float noiseHz = 2800f, float ratt
 {
     public override float Release => rattle * 6f;
 
-    public override int Takes => 4;
+    public override int Takes => 2;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Play(Signal target, int start, float gateSeconds, float pitch, float velocity, ulong seed)
     {
         var sr = target.SampleRate;
@@ -55,8 +58,9 @@ public sealed class Hat(float decay = 0.03f, float cutoffHz = 7000f, float attac
 {
     public override float Release => decay * 7f + attack;
 
-    public override int Takes => 4;
+    public override int Takes => 3;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Play(Signal target, int start, float gateSeconds, float pitch, float velocity, ulong seed)
     {
         var sr = target.SampleRate;
@@ -81,6 +85,7 @@ public sealed class Crash(float decay = 1.1f) : Instrument
 
     public override int Takes => 2;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Play(Signal target, int start, float gateSeconds, float pitch, float velocity, ulong seed)
     {
         var sr = target.SampleRate;
@@ -110,6 +115,7 @@ public sealed class Clap(float centreHz = 1300f) : Instrument
 
     public override int Takes => 3;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Play(Signal target, int start, float gateSeconds, float pitch, float velocity, ulong seed)
     {
         var sr = target.SampleRate;

@@ -57,7 +57,7 @@ public static class MenuMusic
         var bass = song.Add(new Part("bass", new RoundBass()) { Gain = 0.6f, Looseness = 0.004f });
         var keys = song.Add(new Part("keys", new ElectricPiano()) { Gain = 0.32f, Reverb = 0.35f, Looseness = 0.008f, Dynamics = 0.1f });
         var pad = song.Add(new Part("pad", new SawPad(0.9f, 1.5f, 0.85f, 1.6f, 900f, 8f)) { Gain = 0.16f, Reverb = 0.6f });
-        var mallet = song.Add(new Part("mallet", new Mallet()) { Gain = 0.35f, Reverb = 0.4f, Echo = 0.35f, Looseness = 0.006f, Dynamics = 0.1f });
+        var mallet = song.Add(new Part("mallet", new Mallet(decay: 0.55f)) { Gain = 0.35f, Reverb = 0.4f, Echo = 0.35f, Looseness = 0.006f, Dynamics = 0.1f });
 
         // Swing: the off-beat eighths come late.
         const float swing = 0.08f;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dinobrawl.Content.Sounds.Synth;
 
 namespace Dinobrawl.Content.Sounds.Music;
@@ -58,6 +59,7 @@ internal sealed class Score
     public sealed record NoteSound(Instrument Instrument, float Pitch, int GateSamples, int VelocityStep, int Take, ulong PartSeed)
     {
         /// <summary>Synthesizes the note, cut where it has died away below hearing.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public float[] Render(int sampleRate)
         {
             var s = new Signal(sampleRate, GateSamples + (int)MathF.Ceiling(Instrument.Release * sampleRate) + 1);
@@ -67,6 +69,10 @@ internal sealed class Score
             var end = x.Length;
             while (end > 0 && MathF.Abs(x[end - 1]) < 1e-5f)
                 end--;
+            // Whatever is left of a tail at the end of the buffer fades out rather than stops.
+            var fade = Math.Min(end, sampleRate / 100);
+            for (var i = 0; i < fade; i++)
+                x[end - 1 - i] *= i / (float)fade;
             return end == x.Length ? x : x[..end];
         }
     }

@@ -1,61 +1,95 @@
+using System.Runtime.CompilerServices;
 using Dinobrawl.Content.Sounds.Synth;
 using Dinobrawl.Engine.Audio;
 
 namespace Dinobrawl.Content.Sounds.Music;
 
 /// <summary>
-/// Plays a song into one seamless loop. Every part is rendered on a looping signal, so notes and
-/// release tails that run past the last bar line sound at the start; the echo and the reverb first
-/// hear the end of the loop unheard, so their tails cross the loop point too. The end of the clip
-/// therefore joins its start exactly as one bar joins the next.
+/// Plays a song into one seamless loop, in two steps so the work spreads over cores: first every
+/// distinct note is synthesized (each on its own, from its own seed: any core, any order, the same
+/// samples), then <see cref="Finish"/> places the notes, runs the echo and the room and masters the
+/// mix. Every part is placed on a looping signal, so notes and release tails that run past the last
+/// bar line sound at the start; the echo and the reverb first hear the end of the loop unheard, so
+/// their tails cross the loop point too. The end of the clip joins its start as one bar joins the next.
 /// </summary>
-public static class SongRenderer
+public sealed class SongRenderer
 {
     /// <summary>Longer than any tail of the song's echo and reverb, seconds.</summary>
     private const float EffectMemorySeconds = 6f;
 
+    private readonly Song _song;
+    private readonly int _sampleRate;
+    private readonly Score _score;
+    private readonly float[][] _sounds;
+
+    public SongRenderer(Song song, int sampleRate)
+    {
+        _song = song;
+        _sampleRate = sampleRate;
+        _score = Score.Of(song, sampleRate);
+        _sounds = new float[_score.Sounds.Count][];
+    }
+
+    /// <summary>How many distinct notes must be synthesized before <see cref="Finish"/>.</summary>
+    public int NoteCount => _sounds.Length;
+
+    /// <summary>Synthesizes distinct note <paramref name="k"/>; notes may be done in any order, at once.</summary>
+    public void RenderNote(int k) => _sounds[k] = _score.Sounds[k].Render(_sampleRate);
+
+    /// <summary>The whole song at once, its notes spread over the cores.</summary>
     public static AudioClip Render(Song song, int sampleRate)
     {
-        var sr = sampleRate;
-        var samplesPerBeat = song.SecondsPerBeat * sr;
-        var length = (int)MathF.Round(song.Bars * song.BeatsPerBar * samplesPerBeat);
+        var renderer = new SongRenderer(song, sampleRate);
+        Parallel.For(0, renderer.NoteCount, renderer.RenderNote);
+        return renderer.Finish();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public AudioClip Finish()
+    {
+        var sr = _sampleRate;
+        var song = _song;
+        var length = (int)MathF.Round(song.Bars * song.BeatsPerBar * song.SecondsPerBeat * sr);
         var dry = new Signal(sr, length) { IsLoop = true };
         var reverbBus = new Signal(sr, length) { IsLoop = true };
         var echoBus = new Signal(sr, length) { IsLoop = true };
-        var score = Score.Of(song, sr);
-        var sounds = new float[score.Sounds.Count][];
-        // Each distinct note is synthesized on its own, from its own seed: any core, any order, same samples.
-        Parallel.For(0, sounds.Length, k => sounds[k] = score.Sounds[k].Render(sr));
-        foreach (var hit in score.Hits)
-        {
-            var sound = sounds[hit.Sound];
-            var part = hit.Part;
-            dry.Mix(sound, hit.Level * part.Gain, hit.Start);
-            if (part.Reverb > 0f)
-                reverbBus.Mix(sound, hit.Level * part.Gain * part.Reverb, hit.Start);
-            if (part.Echo > 0f)
-                echoBus.Mix(sound, hit.Level * part.Gain * part.Echo, hit.Start);
-        }
+        // The three buses are independent: each is mixed on its own core.
+        Parallel.Invoke(
+            () => Place(dry, static part => 1f),
+            () => Place(reverbBus, static part => part.Reverb),
+            () => Place(echoBus, static part => part.Echo));
         var memory = (int)(EffectMemorySeconds * sr);
-        var echo = new Echo(song.EchoBeats * song.SecondsPerBeat, song.EchoFeedback, 3000f, sr);
-        var echoes = LoopEffect.Apply(echoBus.Samples, echo.Process, memory);
-        for (var i = 0; i < length; i++)
-        {
-            dry.Samples[i] += echoes[i] * 0.6f;
-            reverbBus.Samples[i] += echoes[i] * 0.3f;
-        }
-        var reverb = new Reverb(sr, song.ReverbSize, song.ReverbDamping);
-        var room = LoopEffect.Apply(reverbBus.Samples, reverb.Process, memory);
+        float[] echoes = [], room = [];
+        Parallel.Invoke(
+            () => echoes = LoopEffect.Apply(echoBus.Samples, new Echo(song.EchoBeats * song.SecondsPerBeat, song.EchoFeedback, 3000f, sr), memory),
+            () => room = LoopEffect.Apply(reverbBus.Samples, new Reverb(sr, song.ReverbSize, song.ReverbDamping), memory));
         var x = dry.Samples;
         var peak = 1e-6f;
         for (var i = 0; i < length; i++)
         {
-            x[i] += room[i];
+            x[i] += echoes[i] * 0.6f + room[i];
             peak = MathF.Max(peak, MathF.Abs(x[i]));
         }
         // Glue: the mix is brought to full scale and gently saturated, so peaks round off rather than dominate.
+        var drive = song.Drive;
+        var norm = 1f / Shaper.Tanh(drive);
+        var scale = drive / peak;
         for (var i = 0; i < length; i++)
-            x[i] = Shaper.Soft(x[i] / peak, song.Drive);
+            x[i] = Shaper.Tanh(x[i] * scale) * norm;
         return ClipFinisher.Loop(song.Name, dry);
+    }
+
+    /// <summary>Mixes every note onto <paramref name="bus"/> at its part's level times the part's send to that bus.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Place(Signal bus, Func<Part, float> send)
+    {
+        foreach (var hit in _score.Hits)
+        {
+            var level = send(hit.Part);
+            if (level <= 0f)
+                continue;
+            var sound = _sounds[hit.Sound] ?? throw new InvalidOperationException($"{_song.Name}: note {hit.Sound} was not rendered.");
+            bus.Mix(sound, hit.Level * hit.Part.Gain * level, hit.Start);
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dinobrawl.Content.Sounds.Synth;
 
 namespace Dinobrawl.Content.Sounds.Music;
@@ -7,6 +8,7 @@ public sealed class SynthBass(float cutoffHz = 320f, float envelopeHz = 1600f, f
 {
     public override float Release => 0.06f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Play(Signal target, int start, float gateSeconds, float pitch, float velocity, ulong seed)
     {
         var sr = target.SampleRate;
@@ -32,6 +34,7 @@ public sealed class RoundBass(float cutoffHz = 700f) : Instrument
 {
     public override float Release => 0.25f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Play(Signal target, int start, float gateSeconds, float pitch, float velocity, ulong seed)
     {
         var sr = target.SampleRate;
@@ -51,13 +54,14 @@ public sealed class RoundBass(float cutoffHz = 700f) : Instrument
 }
 
 /// <summary>
-/// Detuned saws through a low-pass: a slow-swelling pad with a long release, or, with a short
+/// Two saws detuned apart through a low-pass: a slow-swelling pad with a long release, or, with a short
 /// attack and decay, a chord stab.
 /// </summary>
 public sealed class SawPad(float attack = 0.35f, float decay = 0.6f, float sustain = 0.8f, float release = 0.9f, float cutoffHz = 1400f, float detuneCents = 9f, float brightness = 0f) : Instrument
 {
     public override float Release => release;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Play(Signal target, int start, float gateSeconds, float pitch, float velocity, ulong seed)
     {
         var sr = target.SampleRate;
@@ -67,7 +71,6 @@ public sealed class SawPad(float attack = 0.35f, float decay = 0.6f, float susta
         var rng = new Rng(seed);
         var a = new Oscillator(rng.NextFloat());
         var b = new Oscillator(rng.NextFloat());
-        var c = new Oscillator(rng.NextFloat());
         var filter = new StateVariableFilter();
         var env = new ControlCurve(n, sr, t => Envelope.Adsr(t, attack, decay, sustain, release, gateSeconds));
         for (var i = 0; i < n; i++)
@@ -75,8 +78,8 @@ public sealed class SawPad(float attack = 0.35f, float decay = 0.6f, float susta
             var e = env.At(i);
             if (i % 32 == 0)
                 filter.Set(cutoffHz * (1f + brightness * e), 0.8f, sr);
-            var v = a.Next(Waveform.Saw, f, sr) + b.Next(Waveform.Saw, f * spread, sr) + c.Next(Waveform.Saw, f / spread, sr);
-            filter.Process(v * 0.33f);
+            var v = a.Next(Waveform.Saw, f * spread, sr) + b.Next(Waveform.Saw, f / spread, sr);
+            filter.Process(v * 0.5f);
             target.Add(start + i, filter.Low * e * velocity);
         }
     }
@@ -87,6 +90,7 @@ public sealed class PulseLead(float cutoffHz = 3200f, float vibratoCents = 18f, 
 {
     public override float Release => release;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Play(Signal target, int start, float gateSeconds, float pitch, float velocity, ulong seed)
     {
         var sr = target.SampleRate;
@@ -115,6 +119,7 @@ public sealed class ElectricPiano(float decay = 1.4f, float bite = 1.6f) : Instr
 {
     public override float Release => 0.35f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Play(Signal target, int start, float gateSeconds, float pitch, float velocity, ulong seed)
     {
         var sr = target.SampleRate;
@@ -138,6 +143,7 @@ public sealed class Mallet(float ratio = 3.5f, float brightness = 2.2f, float de
 {
     public override float Release => decay * 5f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override void Play(Signal target, int start, float gateSeconds, float pitch, float velocity, ulong seed)
     {
         var sr = target.SampleRate;

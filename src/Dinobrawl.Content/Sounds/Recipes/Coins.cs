@@ -29,14 +29,25 @@ public static class Coins
     {
         var s = new Signal(sampleRate, 3f);
         var rng = new Rng(1401);
-        // Notes of a major pentatonic, high up, so the pile of coins sounds bright and happy.
+        // Notes of a major pentatonic, high up, so the pile of coins sounds bright and happy. Each
+        // note is struck once in a short and a long take; the shower mixes copies of those.
         float[] pitches = [1568f, 1760f, 1976f, 2349f, 2637f, 3136f, 3520f];
+        float[] lengths = [0.75f, 1.15f];
+        var takes = new Signal[pitches.Length, lengths.Length];
+        for (var p = 0; p < pitches.Length; p++)
+        {
+            for (var l = 0; l < lengths.Length; l++)
+            {
+                takes[p, l] = new Signal(sampleRate, 1.6f);
+                Coin(takes[p, l], 0f, pitches[p], 1f, lengths[l]);
+            }
+        }
         for (var k = 0; k < 46; k++)
         {
             var x = rng.NextFloat();
             var at = 1.4f * x * x;
-            var hz = pitches[rng.Next(0, pitches.Length)] * rng.Range(0.99f, 1.01f);
-            Coin(s, at, hz, rng.Range(0.35f, 1f) * (1f - 0.5f * x), rng.Range(0.7f, 1.2f));
+            var coin = takes[rng.Next(0, pitches.Length), rng.Next(0, lengths.Length)];
+            s.Mix(coin, rng.Range(0.35f, 1f) * (1f - 0.5f * x), s.IndexOf(at));
         }
         Coin(s, 0f, 2093f, 1f, 1.2f);
         Coin(s, 0.07f, 3136f, 1f, 1.4f);

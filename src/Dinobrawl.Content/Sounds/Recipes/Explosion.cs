@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dinobrawl.Content.Sounds.Synth;
 using Dinobrawl.Engine.Audio;
 
@@ -24,6 +25,7 @@ public static class Explosion
     }
 
     /// <summary>Deep filtered noise swelling in and rolling off, its loudness wobbling slowly like distant thunder.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Rumble(Signal s, ulong seed)
     {
         var sr = s.SampleRate;

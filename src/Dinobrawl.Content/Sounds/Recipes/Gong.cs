@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dinobrawl.Content.Sounds.Synth;
 using Dinobrawl.Engine.Audio;
 
@@ -21,6 +22,7 @@ public static class Gong
 
     public const float Fundamental = 98f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Strike(int sampleRate)
     {
         var sr = sampleRate;
@@ -32,7 +34,7 @@ public static class Gong
             var beat = 0.35f + 0.2f * k;
             var bloom = k >= 3 ? 0.12f + 0.03f * k : 0f;
             var level = 0.5f * Levels[k];
-            var n = Math.Min(x.Length, (int)(Taus[k] * 9f * sr));
+            var n = Math.Min(x.Length, (int)(Taus[k] * 7.5f * sr));
             if (k == 0)
             {
                 // The fundamental sags as the metal settles: an oscillator that can glide.
@@ -47,6 +49,8 @@ public static class Gong
                 }
                 continue;
             }
+            // Low partials beat as detuned pairs; the quick high ones shimmer enough on their own.
+            var pair = k < 8;
             var p = new Phasor(f, sr, k * 0.137f % 1f);
             var q = new Phasor(f + beat, sr, k * 0.291f % 1f);
             var decay = MathF.Exp(-1f / (Taus[k] * sr));
@@ -54,11 +58,14 @@ public static class Gong
             var env = 1f;
             var unbloomed = 1f;
             var attack = (int)(0.004f * sr);
+            if (!pair)
+                level *= 2f;
             for (var i = 0; i < n; i++)
             {
                 var swell = bloom > 0f ? 0.35f + 0.65f * (1f - unbloomed) : 1f;
                 var rise = i < attack ? i / (float)attack : 1f;
-                x[i] += (p.Next() + q.Next()) * level * env * swell * rise;
+                var v = pair ? p.Next() + q.Next() : p.Next();
+                x[i] += v * level * env * swell * rise;
                 env *= decay;
                 unbloomed *= bloomRate;
             }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dinobrawl.Content.Sounds.Synth;
 
 namespace Dinobrawl.Content.Sounds.Recipes;
@@ -69,6 +70,7 @@ public sealed class Growl
     /// <summary>Samples between updates of the slow parameters (pitch curve, vowel, loudness): under a millisecond.</summary>
     private const int ControlBlock = 32;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Signal Render(int sampleRate)
     {
         var output = new Signal(sampleRate, Seconds + Tail);
@@ -118,8 +120,7 @@ public sealed class Growl
             }
             s[i] = Shaper.Soft(y * 0.8f, Drive) * env;
         }
-        for (var i = 0; i < s.Length; i++)
-            s[i] += reverb.Process(s[i]) * ReverbWet;
+        reverb.AddTo(s, ReverbWet);
         return output;
     }
 }

@@ -89,10 +89,7 @@ public static class Interface
         Chimes.Note(s, bell, 0f, 0.15f, 79, 0.8f);
         Chimes.Note(s, bell, 0.13f, 0.3f, 84, 1f);
         Chimes.Note(s, bell, 0.13f, 0.3f, 91, 0.25f);
-        var echo = new Echo(0.16f, 0.3f, 3500f, sampleRate);
-        var x = s.Samples;
-        for (var i = 0; i < x.Length; i++)
-            x[i] += echo.Process(x[i]) * 0.35f;
+        new Echo(0.16f, 0.3f, 3500f, sampleRate).AddTo(s.Samples, 0.35f);
         Layers.Space(s, 0.45f, 0.35f, 0.2f);
         return ClipFinisher.OneShot("notify", s);
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dinobrawl.Content.Sounds.Music;
 using Dinobrawl.Content.Sounds.Synth;
 using Dinobrawl.Engine.Audio;
@@ -49,6 +50,7 @@ public static class Jingles
     }
 
     /// <summary>A muted-horn note: a filtered saw that droops a little and wobbles slowly, like a sad trombone.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SaggingNote(Signal s, float at, float seconds, float pitch)
     {
         var sr = s.SampleRate;

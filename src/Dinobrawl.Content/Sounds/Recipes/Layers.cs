@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dinobrawl.Content.Sounds.Synth;
 
 namespace Dinobrawl.Content.Sounds.Recipes;
@@ -13,17 +14,20 @@ public static class Layers
     private const int ControlBlock = 16;
 
     /// <summary>A drum-like thump: a sine whose pitch drops fast from <paramref name="fromHz"/> to <paramref name="toHz"/>, saturated for weight.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Thump(Signal s, float at, float fromHz, float toHz, float dropTau, float decayTau, float gain, float drive = 1.5f)
     {
         var sr = s.SampleRate;
         var start = s.IndexOf(at);
         var n = (int)(decayTau * 7f * sr);
         var osc = new Oscillator();
+        var norm = gain / Shaper.Tanh(drive);
+        var env = new ControlCurve(n, sr, t => Envelope.Strike(t, 0.002f, decayTau));
+        var pitch = new ControlCurve(n, sr, t => Sweep.Drop(t, fromHz, toHz, dropTau));
         for (var i = 0; i < n; i++)
         {
-            var t = i / (float)sr;
-            var v = osc.Next(Waveform.Sine, Sweep.Drop(t, fromHz, toHz, dropTau), sr);
-            s.Add(start + i, Shaper.Soft(v, drive) * Envelope.Strike(t, 0.002f, decayTau) * gain);
+            var v = osc.Next(Waveform.Sine, pitch.At(i), sr);
+            s.Add(start + i, Shaper.Tanh(v * drive) * norm * env.At(i));
         }
     }
 
@@ -31,6 +35,7 @@ public static class Layers
     /// Noise through a resonant filter whose cutoff glides from <paramref name="fromHz"/> to
     /// <paramref name="toHz"/> over the burst, with a struck envelope (rise, then decay time constant).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Noise(Signal s, ulong seed, float at, float attack, float decayTau, FilterMode mode, float fromHz, float toHz, float q, float gain)
     {
         var sr = s.SampleRate;
@@ -39,11 +44,11 @@ public static class Layers
         var rng = new Rng(seed);
         var filter = new StateVariableFilter();
         var glide = attack + decayTau * 3f;
+        var env = new ControlCurve(n, sr, t => Envelope.Strike(t, attack, decayTau) * gain);
         for (var i = 0; i < n; i++)
         {
-            var t = i / (float)sr;
             if (i % ControlBlock == 0)
-                filter.Set(Sweep.Exp(t, fromHz, toHz, glide), q, sr);
+                filter.Set(Sweep.Exp(i / (float)sr, fromHz, toHz, glide), q, sr);
             filter.Process(rng.NextBipolar());
             var v = mode switch
             {
@@ -51,11 +56,12 @@ public static class Layers
                 FilterMode.BandPass => filter.BandUnity,
                 _ => filter.High,
             };
-            s.Add(start + i, v * Envelope.Strike(t, attack, decayTau) * gain);
+            s.Add(start + i, v * env.At(i));
         }
     }
 
     /// <summary>Air moving past: band-passed noise that swells and fades over <paramref name="seconds"/> while its centre follows <paramref name="centre"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Whoosh(Signal s, ulong seed, float at, float seconds, Breakpoints centre, float q, float gain)
     {
         var sr = s.SampleRate;
@@ -63,15 +69,17 @@ public static class Layers
         var n = (int)(seconds * sr);
         var rng = new Rng(seed);
         var filter = new StateVariableFilter();
+        var swell = new ControlCurve(n, sr, t =>
+        {
+            var x = MathF.Sin(MathF.PI * MathF.Pow(Math.Clamp(t / seconds, 0f, 1f), 0.7f));
+            return x * x * gain;
+        });
         for (var i = 0; i < n; i++)
         {
-            var t = i / (float)sr;
-            var u = t / seconds;
             if (i % ControlBlock == 0)
-                filter.Set(centre.At(t), q, sr);
+                filter.Set(centre.At(i / (float)sr), q, sr);
             filter.Process(rng.NextBipolar());
-            var swell = MathF.Sin(MathF.PI * MathF.Pow(u, 0.7f));
-            s.Add(start + i, filter.BandUnity * swell * swell * gain);
+            s.Add(start + i, filter.BandUnity * swell.At(i));
         }
     }
 
@@ -79,6 +87,7 @@ public static class Layers
     /// Struck metal: sine partials at <paramref name="ratios"/> of <paramref name="hz"/>, each with its
     /// level and decay time constant (seconds); non-integer ratios are what make it sound metallic.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Ping(Signal s, float at, float hz, ReadOnlySpan<float> ratios, ReadOnlySpan<float> levels, ReadOnlySpan<float> taus, float gain)
     {
         var sr = s.SampleRate;
@@ -123,13 +132,11 @@ public static class Layers
     /// <summary>Adds a reverb of the whole signal onto itself (leave room at the end for the tail).</summary>
     public static void Space(Signal s, float size, float damping, float wet)
     {
-        var reverb = new Reverb(s.SampleRate, size, damping);
-        var x = s.Samples;
-        for (var i = 0; i < x.Length; i++)
-            x[i] += reverb.Process(x[i]) * wet;
+        new Reverb(s.SampleRate, size, damping).AddTo(s.Samples, wet);
     }
 
     /// <summary>Saturates the whole signal (after scaling by <paramref name="pre"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Saturate(Signal s, float pre, float drive)
     {
         var x = s.Samples;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dinobrawl.Content.Sounds.Synth;
 using Dinobrawl.Engine.Audio;
 
@@ -30,6 +31,7 @@ public static class RocketSweep
         var motor = new StateVariableFilter(2800f, 0.8f, sr);
         var rumble = new OnePole(220f, sr);
         var flutterHz = 25f; // whole cycles per turn: 50
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         float Next(int i)
         {
             if (i == 0)

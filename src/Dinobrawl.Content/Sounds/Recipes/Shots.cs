@@ -44,10 +44,11 @@ public static class Shots
     /// <summary>The arena's walls answering once, darker.</summary>
     private static void Slapback(Signal s, float delaySeconds, float level)
     {
-        var echo = new Echo(delaySeconds, 0.2f, 1500f, s.SampleRate);
-        var dark = new OnePole(1800f, s.SampleRate);
         var x = s.Samples;
+        var echoes = new float[x.Length];
+        new Echo(delaySeconds, 0.2f, 1500f, s.SampleRate).Process(x, echoes);
+        var dark = new OnePole(1800f, s.SampleRate);
         for (var i = 0; i < x.Length; i++)
-            x[i] += dark.LowPass(echo.Process(x[i])) * level;
+            x[i] += dark.LowPass(echoes[i]) * level;
     }
 }

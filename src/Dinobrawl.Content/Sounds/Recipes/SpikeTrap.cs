@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dinobrawl.Content.Sounds.Synth;
 using Dinobrawl.Engine.Audio;
 
@@ -7,6 +8,7 @@ namespace Dinobrawl.Content.Sounds.Recipes;
 public static class SpikeTrap
 {
     /// <summary>Shown or hidden: a gear whirring up with a ratchet clicking ever faster, then a clunk as it locks.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Ratchet(int sampleRate)
     {
         var sr = sampleRate;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Dinobrawl.Engine.Audio;
 
 namespace Dinobrawl.Content.Sounds.Synth;
@@ -19,6 +20,7 @@ public static class ClipFinisher
     /// <summary>Below this, relative to the peak (−80 dB), a tail counts as died away and is cut off.</summary>
     public const float SilenceLevel = 1e-4f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip OneShot(string name, Signal signal, float peak = TargetPeak)
     {
         var s = signal.Samples;
@@ -32,6 +34,7 @@ public static class ClipFinisher
         return new AudioClip(name, s, signal.SampleRate);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Loop(string name, Signal signal, float peak = TargetPeak)
     {
         var s = signal.Samples;
@@ -41,6 +44,7 @@ public static class ClipFinisher
     }
 
     /// <summary>Drops the end where the sound has died below <see cref="SilenceLevel"/>, keeping the fade-out's length of it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] TrimSilentEnd(float[] s, int sampleRate)
     {
         var peak = 0f;
@@ -58,28 +62,25 @@ public static class ClipFinisher
     /// Takes out what offset is left, without moving the ends off zero: the correction is a single
     /// smooth hump across the whole clip, far below anything audible in pitch.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RemoveMeanKeepingEnds(float[] s)
     {
         if (s.Length < 3)
             return;
         var sum = 0.0;
-        var weight = 0.0;
+        foreach (var v in s)
+            sum += v;
+        // sin² over 0..π sampled at n points sums to (n − 1) / 2; sin(π i / (n − 1)) is a half-cycle phasor.
+        var k = (float)(sum / ((s.Length - 1) * 0.5));
+        var hump = new Phasor(0.5f / (s.Length - 1), 1);
         for (var i = 0; i < s.Length; i++)
         {
-            sum += s[i];
-            weight += Hump(i, s.Length);
+            var x = hump.Next();
+            s[i] -= k * x * x;
         }
-        var k = (float)(sum / weight);
-        for (var i = 0; i < s.Length; i++)
-            s[i] -= k * Hump(i, s.Length);
     }
 
-    private static float Hump(int i, int n)
-    {
-        var x = MathF.Sin(MathF.PI * i / (n - 1));
-        return x * x;
-    }
-
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RemoveMean(float[] s)
     {
         var sum = 0.0;
@@ -90,6 +91,7 @@ public static class ClipFinisher
             s[i] -= mean;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Fade(float[] s, int sampleRate)
     {
         var fadeIn = Math.Min(s.Length / 2, (int)(FadeInSeconds * sampleRate));
@@ -100,6 +102,7 @@ public static class ClipFinisher
             s[s.Length - 1 - i] *= Envelope.Smooth(i / (float)fadeOut);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Normalize(float[] s, float peak)
     {
         var max = 0f;

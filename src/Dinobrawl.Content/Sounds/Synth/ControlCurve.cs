@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dinobrawl.Content.Sounds.Synth;
 
 /// <summary>
@@ -13,6 +15,7 @@ public sealed class ControlCurve
 
     /// <param name="samples">How many samples the curve must cover.</param>
     /// <param name="valueAt">The value at a time in seconds.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ControlCurve(int samples, int sampleRate, Func<float, float> valueAt)
     {
         _points = new float[samples / Block + 2];
@@ -21,6 +24,7 @@ public sealed class ControlCurve
     }
 
     /// <summary>The value at sample <paramref name="i"/> (0 ≤ i &lt; samples).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float At(int i)
     {
         var k = i / Block;

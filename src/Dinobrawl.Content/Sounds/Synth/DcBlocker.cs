@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dinobrawl.Content.Sounds.Synth;
 
 /// <summary>Takes out any steady offset (a very low high-pass, about 20 Hz) so speakers get a centred wave.</summary>
@@ -14,6 +16,7 @@ public struct DcBlocker
         _r = 1f - MathF.Tau * cutoffHz / sampleRate;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Process(float x)
     {
         var y = x - _x1 + _r * _y1;

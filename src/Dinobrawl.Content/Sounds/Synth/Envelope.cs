@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dinobrawl.Content.Sounds.Synth;
 
 /// <summary>Amplitude shapes over time; every time is in seconds from the start of the note.</summary>
@@ -30,9 +32,11 @@ public static class Envelope
     }
 
     /// <summary>exp(−t / tau): a natural decay, 1 at t = 0 (and 0 before).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Exp(float t, float tau) => t < 0f ? 0f : MathF.Exp(-t / tau);
 
     /// <summary>A struck sound: a short linear rise over <paramref name="attack"/>, then an exponential decay.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Strike(float t, float attack, float tau)
     {
         if (t < 0f)
@@ -42,6 +46,7 @@ public static class Envelope
     }
 
     /// <summary>0 before <paramref name="from"/>, 1 after <paramref name="to"/>, linear between.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Ramp(float t, float from, float to)
     {
         if (t <= from)
@@ -52,9 +57,11 @@ public static class Envelope
     }
 
     /// <summary>Like <see cref="Ramp"/> with a smooth (ease in and out) curve.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float SmoothRamp(float t, float from, float to) => Smooth(Ramp(t, from, to));
 
     /// <summary>Smoothstep on 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Smooth(float x)
     {
         x = Math.Clamp(x, 0f, 1f);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dinobrawl.Content.Sounds.Synth;
 
 /// <summary>
@@ -6,6 +8,7 @@ namespace Dinobrawl.Content.Sounds.Synth;
 /// </summary>
 public static class FastSine
 {
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Cycles(float p)
     {
         var x = p - MathF.Round(p);

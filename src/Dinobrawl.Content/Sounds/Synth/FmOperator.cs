@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dinobrawl.Content.Sounds.Synth;
 
 /// <summary>
@@ -11,6 +13,7 @@ public struct FmOperator
     private float _modulator;
 
     /// <param name="index">Modulation depth in radians of carrier phase.</param>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next(float frequencyHz, float ratio, float index, int sampleRate)
     {
         var m = FastSine.Cycles(_modulator);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dinobrawl.Content.Sounds.Synth;
 
 /// <summary>
@@ -17,12 +19,14 @@ public struct OnePole
 
     public void SetCutoff(float cutoffHz, int sampleRate) => _a = Coefficient(cutoffHz, sampleRate);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float LowPass(float x)
     {
         _z += _a * (x - _z);
         return _z;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float HighPass(float x) => x - LowPass(x);
 
     private static float Coefficient(float cutoffHz, int sampleRate) =>

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dinobrawl.Content.Sounds.Synth;
 
 /// <summary>
@@ -19,6 +21,7 @@ public struct Oscillator
     }
 
     /// <summary>One sample at <paramref name="frequencyHz"/>, then advances.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next(Waveform wave, float frequencyHz, int sampleRate)
     {
         var dt = frequencyHz / sampleRate;
@@ -28,6 +31,7 @@ public struct Oscillator
     }
 
     /// <summary>Advances by <paramref name="cycles"/> of phase (frequency / sample rate).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Advance(float cycles)
     {
         Phase += cycles;
@@ -36,6 +40,7 @@ public struct Oscillator
     }
 
     /// <summary>The waveform at phase <paramref name="p"/> (cycles) for a phase step <paramref name="dt"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sample(Waveform wave, float p, float dt, float pulseWidth = 0.5f) => wave switch
     {
         Waveform.Sine => FastSine.Cycles(p),
@@ -45,6 +50,7 @@ public struct Oscillator
         _ => 0f,
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Square(float p, float dt, float pw)
     {
         var v = p < pw ? 1f : -1f;
@@ -55,6 +61,7 @@ public struct Oscillator
     }
 
     /// <summary>The polynomial correction that rounds off a saw's jump at phase 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float PolyBlep(float t, float dt)
     {
         if (dt <= 0f)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dinobrawl.Content.Sounds.Synth;
 
 /// <summary>
@@ -25,6 +27,7 @@ public struct Phasor
     }
 
     /// <summary>The current sine value, then one step on.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
         var v = _im;

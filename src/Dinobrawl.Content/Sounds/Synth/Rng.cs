@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dinobrawl.Content.Sounds.Synth;
 
 /// <summary>
@@ -18,6 +20,7 @@ public struct Rng
         _state = z == 0 ? 0x2545F4914F6CDD1DUL : z;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ulong NextULong()
     {
         var x = _state;
@@ -29,9 +32,11 @@ public struct Rng
     }
 
     /// <summary>Uniform in [0, 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float NextFloat() => (NextULong() >> 40) * (1f / (1 << 24));
 
     /// <summary>Uniform in [-1, 1): white noise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float NextBipolar() => NextFloat() * 2f - 1f;
 
     /// <summary>Uniform in [min, max).</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Dinobrawl.Content.Sounds.Synth;
@@ -47,6 +48,7 @@ public sealed class Signal
     public int IndexOf(float seconds) => (int)MathF.Round(seconds * SampleRate);
 
     /// <summary>Adds a value at an index; outside the buffer it is dropped, or wrapped around on a loop.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(int index, float value)
     {
         if (IsLoop)
@@ -90,6 +92,7 @@ public sealed class Signal
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddScaled(Span<float> target, ReadOnlySpan<float> source, float gain)
     {
         var i = 0;

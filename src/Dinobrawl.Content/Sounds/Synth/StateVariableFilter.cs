@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Dinobrawl.Content.Sounds.Synth;
 
 /// <summary>
@@ -29,6 +31,7 @@ public struct StateVariableFilter
     /// <summary>The band-pass scaled to unity gain at the centre, whatever the Q: a formant's level.</summary>
     public float BandUnity => _k * Band;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Set(float cutoffHz, float q, int sampleRate)
     {
         var fc = Math.Clamp(cutoffHz, 5f, sampleRate * 0.45f);
@@ -40,6 +43,7 @@ public struct StateVariableFilter
     }
 
     /// <summary>Filters one sample; read <see cref="Low"/>, <see cref="Band"/> and <see cref="High"/> after.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Process(float x)
     {
         var v3 = x - _ic2;
