@@ -5,7 +5,8 @@ using static Dinobrawl.Game.AudioPlayer;
 
 namespace Dinobrawl.Content.Tests.Sounds;
 
-public class SoundBankTests(BankFixture fixture) : IClassFixture<BankFixture>
+[Collection(BankCollection.Name)]
+public class SoundBankTests(BankFixture fixture)
 {
     private static readonly SOUND[] Loops = [SOUND.AMBIENT, SOUND.AMBIENT2, SOUND.TIMER, SOUND.ROCKET_SWEEP];
     private static readonly SOUND[] Groups = [SOUND.ASSAULT_RIFFLE_SHOT, SOUND.MACHINE_GUN_SHOT, SOUND.COINS];

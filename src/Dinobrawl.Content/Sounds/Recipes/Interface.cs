@@ -58,7 +58,7 @@ public static class Interface
         Layers.Noise(s, 1901, 0f, 0.0005f, 0.012f, FilterMode.BandPass, 1300f, 1000f, 3f, 1f);
         Layers.Ping(s, 0f, 880f, [1f, 2.4f], [0.8f, 0.3f], [0.03f, 0.015f], 0.6f);
         Layers.Thump(s, 0f, 220f, 120f, 0.01f, 0.03f, 0.5f, 2f);
-        var bell = new Mallet(3.5f, 2.2f, 0.45f, 0.06f);
+        var bell = new Mallet(3.5f, 2.2f, 0.3f, 0.06f);
         Chimes.Note(s, bell, 0.03f, 0.2f, 88, 0.9f);
         Chimes.Note(s, bell, 0.03f, 0.2f, 95, 0.45f);
         Layers.Space(s, 0.45f, 0.35f, 0.2f);
