@@ -30,17 +30,9 @@ internal sealed class ClipJob
         return new ClipJob(renderer.Finish, renderer.NoteCount, renderer.RenderNote);
     }
 
-    /// <summary>Makes the clip: the pieces (spread over the cores when <paramref name="parallel"/>), then the finish.</summary>
-    public AudioClip Run(bool parallel)
-    {
-        if (_piece != null)
-        {
-            if (parallel)
-                Parallel.For(0, Pieces, _piece);
-            else
-                for (var k = 0; k < Pieces; k++)
-                    _piece(k);
-        }
-        return _finish();
-    }
+    /// <summary>Runs piece <paramref name="k"/>; pieces may run in any order, at once.</summary>
+    public void RunPiece(int k) => _piece?.Invoke(k);
+
+    /// <summary>Makes the clip; every piece must have run.</summary>
+    public AudioClip Finish() => _finish();
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using Dinobrawl.Engine.Audio;
 using Dinobrawl.Game;
@@ -42,31 +43,36 @@ public sealed class SoundBank
         var watch = Stopwatch.StartNew();
         var items = SoundCatalog.Items;
         var clips = new AudioClip[items.Count][];
-        var work = new List<(int Item, int Take)>();
+        var jobs = new List<(int Item, int Take, ClipJob Job)>();
         for (var i = 0; i < items.Count; i++)
         {
             clips[i] = new AudioClip[items[i].Recipes.Length];
             for (var k = 0; k < items[i].Recipes.Length; k++)
-                work.Add((i, k));
+                jobs.Add((i, k, items[i].Recipes[k]()));
         }
-        // The music loops are by far the longest: they start first, and the short effects fill the
-        // cores around their notes.
-        work.Sort((a, b) => (items[b.Item].Sound is AudioPlayer.SOUND.AMBIENT or AudioPlayer.SOUND.AMBIENT2).CompareTo(items[a.Item].Sound is AudioPlayer.SOUND.AMBIENT or AudioPlayer.SOUND.AMBIENT2));
-        if (parallel)
+        // The songs' notes go first, so every core works on them; the thread that plays a song's last
+        // note goes on to mix that song while the others make the effects.
+        var work = new List<Action>();
+        foreach (var (item, take, job) in jobs.Where(j => j.Job.Pieces > 0))
         {
-            var tasks = new Task[work.Count];
-            for (var w = 0; w < work.Count; w++)
+            var left = job.Pieces;
+            for (var p = 0; p < job.Pieces; p++)
             {
-                var (item, take) = work[w];
-                tasks[w] = Task.Run(() => clips[item][take] = items[item].Recipes[take]().Run(parallel: true));
+                var piece = p;
+                work.Add(() =>
+                {
+                    job.RunPiece(piece);
+                    if (Interlocked.Decrement(ref left) == 0)
+                        clips[item][take] = job.Finish();
+                });
             }
-            Task.WaitAll(tasks);
         }
+        foreach (var (item, take, job) in jobs.Where(j => j.Job.Pieces == 0))
+            work.Add(() => clips[item][take] = job.Finish());
+        if (parallel)
+            Parallel.ForEach(Partitioner.Create(work, EnumerablePartitionerOptions.NoBuffering), static step => step());
         else
-        {
-            foreach (var (item, take) in work)
-                clips[item][take] = items[item].Recipes[take]().Run(parallel: false);
-        }
+            work.ForEach(static step => step());
         var entries = new SoundBankEntry[items.Count];
         for (var i = 0; i < items.Count; i++)
         {

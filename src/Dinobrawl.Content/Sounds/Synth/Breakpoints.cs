@@ -31,13 +31,4 @@ public sealed class Breakpoints
         }
         return _values[^1];
     }
-
-    /// <summary>This curve with every value multiplied by <paramref name="factor"/>.</summary>
-    public Breakpoints Scaled(float factor)
-    {
-        var points = new (float, float)[_times.Length];
-        for (var i = 0; i < points.Length; i++)
-            points[i] = (_times[i], _values[i] * factor);
-        return new Breakpoints(points);
-    }
 }

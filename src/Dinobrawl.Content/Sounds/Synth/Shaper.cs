@@ -20,10 +20,4 @@ public static class Shaper
         var x2 = x * x;
         return x * (27f + x2) / (27f + 9f * x2);
     }
-
-    /// <summary>Clips at ±<paramref name="limit"/>.</summary>
-    public static float Hard(float x, float limit) => Math.Clamp(x, -limit, limit);
-
-    /// <summary>Wave folding: loud parts fold back instead of clipping, a rough, buzzing growl.</summary>
-    public static float Fold(float x, float drive) => MathF.Sin(x * drive * MathF.PI * 0.5f);
 }

@@ -108,19 +108,4 @@ public sealed class Signal
         for (; i < target.Length; i++)
             target[i] += source[i] * gain;
     }
-
-    public void Scale(float gain)
-    {
-        for (var i = 0; i < Samples.Length; i++)
-            Samples[i] *= gain;
-    }
-
-    /// <summary>Largest absolute sample.</summary>
-    public float Peak()
-    {
-        var peak = 0f;
-        foreach (var s in Samples)
-            peak = MathF.Max(peak, MathF.Abs(s));
-        return peak;
-    }
 }

@@ -55,15 +55,4 @@ public struct StateVariableFilter
         Band = v1;
         High = x - _k * v1 - v2;
     }
-
-    public float Process(float x, FilterMode mode)
-    {
-        Process(x);
-        return mode switch
-        {
-            FilterMode.LowPass => Low,
-            FilterMode.BandPass => Band,
-            _ => High,
-        };
-    }
 }
