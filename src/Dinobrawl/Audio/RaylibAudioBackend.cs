@@ -37,6 +37,18 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return new RaylibAudioBackend(audible: false);
     }
 
+    /// <summary>
+    /// Uploads one-shot clips now rather than at their first play, so converting a long clip never
+    /// costs a frame in the middle of a fight. Loops need nothing: they are streamed.
+    /// </summary>
+    public void Preload(IEnumerable<AudioClip> clips)
+    {
+        if (!IsAudible)
+            return;
+        foreach (var clip in clips)
+            Upload(clip);
+    }
+
     public void Play(AudioSource source)
     {
         if (!IsAudible || source.Clip is not { } clip)
@@ -112,18 +124,20 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         return voice;
     }
 
-    private SoundVoice? Alias(AudioClip clip)
+    private SoundVoice? Alias(AudioClip clip) =>
+        Upload(clip) is { } upload ? new SoundVoice(clip, Raylib.LoadSoundAlias(upload.Sound)) : null;
+
+    /// <summary>The clip's sound on this device, uploaded the first time; null if raylib refused it.</summary>
+    private ClipUpload? Upload(AudioClip clip)
     {
-        if (clip.BackendHandle is not ClipUpload upload || upload.Owner != this)
-        {
-            var made = ClipUpload.Create(this, clip);
-            if (made == null)
-                return null;
-            upload = made;
-            clip.BackendHandle = upload;
-            _uploads.Add(upload);
-        }
-        return new SoundVoice(clip, Raylib.LoadSoundAlias(upload.Sound));
+        if (clip.BackendHandle is ClipUpload known && known.Owner == this)
+            return known;
+        var upload = ClipUpload.Create(this, clip);
+        if (upload == null)
+            return null;
+        clip.BackendHandle = upload;
+        _uploads.Add(upload);
+        return upload;
     }
 
     private static float ValidPitch(float pitch) => float.IsFinite(pitch) && pitch > 0.01f ? pitch : 1f;
