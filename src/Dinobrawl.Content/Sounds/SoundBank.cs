@@ -53,16 +53,22 @@ public sealed class SoundBank
         // The songs' notes go first, so every core works on them; the thread that plays a song's last
         // note goes on to mix that song while the others make the effects.
         var work = new List<Action>();
-        foreach (var (item, take, job) in jobs.Where(j => j.Job.Pieces > 0))
+        var songs = jobs.Where(j => j.Job.Pieces > 0).ToArray();
+        var left = songs.Select(j => j.Job.Pieces).ToArray();
+        // The songs take turns too, note for note.
+        var most = songs.Length == 0 ? 0 : songs.Max(j => j.Job.Pieces);
+        for (var p = 0; p < most; p++)
         {
-            var left = job.Pieces;
-            for (var p = 0; p < job.Pieces; p++)
+            for (var s = 0; s < songs.Length; s++)
             {
-                var piece = p;
+                if (p >= songs[s].Job.Pieces)
+                    continue;
+                var (item, take, job) = songs[s];
+                var (song, piece) = (s, p);
                 work.Add(() =>
                 {
                     job.RunPiece(piece);
-                    if (Interlocked.Decrement(ref left) == 0)
+                    if (Interlocked.Decrement(ref left[song]) == 0)
                         clips[item][take] = job.Finish();
                 });
             }

@@ -21,6 +21,7 @@ public sealed class SongRenderer
     private readonly int _sampleRate;
     private readonly Score _score;
     private readonly float[][] _sounds;
+    private readonly int[] _order;
 
     public SongRenderer(Song song, int sampleRate)
     {
@@ -28,13 +29,49 @@ public sealed class SongRenderer
         _sampleRate = sampleRate;
         _score = Score.Of(song, sampleRate);
         _sounds = new float[_score.Sounds.Count][];
+        _order = Interleave(_score.Sounds);
     }
 
     /// <summary>How many distinct notes must be synthesized before <see cref="Finish"/>.</summary>
     public int NoteCount => _sounds.Length;
 
-    /// <summary>Synthesizes distinct note <paramref name="k"/>; notes may be done in any order, at once.</summary>
-    public void RenderNote(int k) => _sounds[k] = _score.Sounds[k].Render(_sampleRate);
+    /// <summary>
+    /// Synthesizes the <paramref name="k"/>-th distinct note; notes may be done in any order, at once.
+    /// They are numbered taking each instrument in turn, so cores working side by side start on
+    /// different instruments rather than queueing for the same one.
+    /// </summary>
+    public void RenderNote(int k)
+    {
+        var note = _order[k];
+        _sounds[note] = _score.Sounds[note].Render(_sampleRate);
+    }
+
+    /// <summary>The distinct notes, instrument after instrument in turn.</summary>
+    private static int[] Interleave(IReadOnlyList<Score.NoteSound> sounds)
+    {
+        var byInstrument = new List<List<int>>();
+        var lists = new Dictionary<Instrument, List<int>>(ReferenceEqualityComparer.Instance);
+        for (var k = 0; k < sounds.Count; k++)
+        {
+            if (!lists.TryGetValue(sounds[k].Instrument, out var list))
+            {
+                list = [];
+                lists[sounds[k].Instrument] = list;
+                byInstrument.Add(list);
+            }
+            list.Add(k);
+        }
+        var order = new List<int>(sounds.Count);
+        for (var round = 0; order.Count < sounds.Count; round++)
+        {
+            foreach (var list in byInstrument)
+            {
+                if (round < list.Count)
+                    order.Add(list[round]);
+            }
+        }
+        return [.. order];
+    }
 
     /// <summary>The whole song at once, its notes spread over the cores.</summary>
     public static AudioClip Render(Song song, int sampleRate)
