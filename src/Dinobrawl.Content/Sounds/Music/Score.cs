@@ -58,9 +58,9 @@ internal sealed class Score
     /// <summary>One distinct note. Velocity is in twentieths so near-equal notes share a sound.</summary>
     public sealed record NoteSound(Instrument Instrument, float Pitch, int GateSamples, int VelocityStep, int Take, ulong PartSeed)
     {
-        /// <summary>Synthesizes the note, cut where it has died away below hearing.</summary>
+        /// <summary>Synthesizes the note, cut where it has died away below hearing (the samples past that are left out, not copied).</summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public float[] Render(int sampleRate)
+        public ArraySegment<float> Render(int sampleRate)
         {
             var s = new Signal(sampleRate, GateSamples + (int)MathF.Ceiling(Instrument.Release * sampleRate) + 1);
             var seed = PartSeed ^ (ulong)(Take + 1) * 0x9E3779B97F4A7C15UL;
@@ -73,7 +73,7 @@ internal sealed class Score
             var fade = Math.Min(end, sampleRate / 100);
             for (var i = 0; i < fade; i++)
                 x[end - 1 - i] *= i / (float)fade;
-            return end == x.Length ? x : x[..end];
+            return new ArraySegment<float>(x, 0, end);
         }
     }
 

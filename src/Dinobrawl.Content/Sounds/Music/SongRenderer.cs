@@ -20,7 +20,7 @@ public sealed class SongRenderer
     private readonly Song _song;
     private readonly int _sampleRate;
     private readonly Score _score;
-    private readonly float[][] _sounds;
+    private readonly ArraySegment<float>[] _sounds;
     private readonly int[] _order;
 
     public SongRenderer(Song song, int sampleRate)
@@ -28,7 +28,7 @@ public sealed class SongRenderer
         _song = song;
         _sampleRate = sampleRate;
         _score = Score.Of(song, sampleRate);
-        _sounds = new float[_score.Sounds.Count][];
+        _sounds = new ArraySegment<float>[_score.Sounds.Count];
         _order = Interleave(_score.Sounds);
     }
 
@@ -125,7 +125,9 @@ public sealed class SongRenderer
             var level = send(hit.Part);
             if (level <= 0f)
                 continue;
-            var sound = _sounds[hit.Sound] ?? throw new InvalidOperationException($"{_song.Name}: note {hit.Sound} was not rendered.");
+            var sound = _sounds[hit.Sound];
+            if (sound.Array == null)
+                throw new InvalidOperationException($"{_song.Name}: note {hit.Sound} was not rendered.");
             bus.Mix(sound, hit.Level * hit.Part.Gain * level, hit.Start);
         }
     }

@@ -43,9 +43,14 @@ public sealed class Echo : IBlockEffect
     /// <summary>Adds the echoes of <paramref name="signal"/> onto it, scaled by <paramref name="wet"/>.</summary>
     public void AddTo(Span<float> signal, float wet)
     {
-        var echoes = new float[signal.Length];
-        Process(signal, echoes);
-        for (var i = 0; i < signal.Length; i++)
-            signal[i] += echoes[i] * wet;
+        Span<float> echoes = stackalloc float[1024];
+        for (var start = 0; start < signal.Length; start += echoes.Length)
+        {
+            var block = signal.Slice(start, Math.Min(echoes.Length, signal.Length - start));
+            var wetBlock = echoes[..block.Length];
+            Process(block, wetBlock);
+            for (var i = 0; i < block.Length; i++)
+                block[i] += wetBlock[i] * wet;
+        }
     }
 }

@@ -97,10 +97,15 @@ public sealed class Reverb : IBlockEffect
     /// <summary>Adds the reverb of <paramref name="signal"/> onto it, scaled by <paramref name="wet"/>.</summary>
     public void AddTo(Span<float> signal, float wet)
     {
-        var room = new float[signal.Length];
-        Process(signal, room);
-        for (var i = 0; i < signal.Length; i++)
-            signal[i] += room[i] * wet;
+        Span<float> room = stackalloc float[1024];
+        for (var start = 0; start < signal.Length; start += room.Length)
+        {
+            var block = signal.Slice(start, Math.Min(room.Length, signal.Length - start));
+            var wetBlock = room[..block.Length];
+            Process(block, wetBlock);
+            for (var i = 0; i < block.Length; i++)
+                block[i] += wetBlock[i] * wet;
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
