@@ -12,6 +12,8 @@ namespace Dinobrawl.Content.Sounds;
 /// </summary>
 public sealed class SoundBank
 {
+    private static readonly Lazy<SoundBank> LazyShared = new(() => Build());
+
     private readonly SoundBankEntry[] _entries;
 
     private SoundBank(SoundBankEntry[] entries, TimeSpan buildTime)
@@ -19,6 +21,12 @@ public sealed class SoundBank
         _entries = entries;
         BuildTime = buildTime;
     }
+
+    /// <summary>
+    /// One bank for the whole process, built on first use: the clips never change, so every scene
+    /// (the game's, and each headless test's) can share them instead of synthesizing them again.
+    /// </summary>
+    public static SoundBank Shared => LazyShared.Value;
 
     /// <summary>Every entry, in the order of the <see cref="AudioPlayer.SOUND"/> values.</summary>
     public IReadOnlyList<SoundBankEntry> Entries => _entries;

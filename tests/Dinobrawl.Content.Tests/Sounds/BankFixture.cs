@@ -6,7 +6,7 @@ namespace Dinobrawl.Content.Tests.Sounds;
 /// <summary>One sound bank for every test that looks at it: building it is the expensive part.</summary>
 public sealed class BankFixture
 {
-    public SoundBank Bank { get; } = SoundBank.Build();
+    public SoundBank Bank { get; } = SoundBank.Shared;
 
     public IEnumerable<AudioClip> Clips => Bank.Entries.SelectMany(e => e.Clips);
 }

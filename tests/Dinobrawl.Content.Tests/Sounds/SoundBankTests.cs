@@ -92,6 +92,7 @@ public class SoundBankTests(BankFixture fixture)
     [Fact]
     public void Building_again_gives_the_same_samples_whether_spread_over_cores_or_not()
     {
+        Assert.Same(Bank, SoundBank.Shared);
         var again = SoundBank.Build(parallel: false);
         foreach (var (a, b) in fixture.Clips.Zip(again.Entries.SelectMany(e => e.Clips)))
         {
