@@ -142,4 +142,14 @@ internal static class BodyParts
         }
         return bones;
     }
+
+    /// <summary>Two eyes on a head, a yellow iris with a dark pupil, at ±x, y, z (bone space).</summary>
+    public static void Eyes(BoneBuilder head, float x, float y, float z, float size)
+    {
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            head.Ball(size, new Vector3(side * x, y, z), Palette.EyeShine)
+                .Ball(size * 0.55f, new Vector3(side * (x + size * 0.3f), y, z + size * 0.12f), Palette.Eye);
+        }
+    }
 }
