@@ -43,6 +43,15 @@ public sealed class Body : Component
     internal Vector3 MoveTargetPosition;
     internal Quaternion MoveTargetRotation = Quaternion.Identity;
     internal int Depth;
+
+    /// <summary>Centre of mass relative to the node's origin, in the node's rotation frame (world units).</summary>
+    internal Vector3 CenterOfMass;
+
+    /// <summary>The Jitter2 body's position (its centre of mass) for a node pose.</summary>
+    internal Vector3 NodeToRigid(Vector3 nodePosition, Quaternion rotation) => nodePosition + Vector3.Transform(CenterOfMass, rotation);
+
+    /// <summary>The node's position for a Jitter2 body pose.</summary>
+    internal Vector3 RigidToNode(Vector3 rigidPosition, Quaternion rotation) => rigidPosition - Vector3.Transform(CenterOfMass, rotation);
     internal int Order;
     internal int Id;
 
@@ -163,8 +172,11 @@ public sealed class Body : Component
         }
     }
 
-    /// <summary>World position of the body (its node's origin).</summary>
-    public Vector3 Position => Rigid != null ? (Vector3)Rigid.Position : Node.Position;
+    /// <summary>World position of the body's node origin as simulated (the node takes it after each step).</summary>
+    public Vector3 Position => Rigid != null ? RigidToNode(Rigid.Position, Rigid.Orientation) : Node.Position;
+
+    /// <summary>World position of the centre of mass.</summary>
+    public Vector3 WorldCenterOfMass => Rigid != null ? (Vector3)Rigid.Position : Node.TransformPoint(CenterOfMass);
 
     /// <summary>World rotation of the body.</summary>
     public Quaternion Rotation => Rigid != null ? (Quaternion)Rigid.Orientation : Node.Rotation;

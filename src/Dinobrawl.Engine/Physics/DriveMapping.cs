@@ -13,9 +13,12 @@ internal static class DriveMapping
     /// <summary>Forces at or above this count as unlimited (content often writes float.MaxValue).</summary>
     private const float Unlimited = 1e30f;
 
-    public static void Map(in JointDrive drive, float stepSeconds, out float softness, out float bias, out float maximum)
+    /// <summary>Upper bound of the bias (see the class summary).</summary>
+    internal static float MaxBias = 0.2f;
+
+    public static void Map(in JointDrive drive, float stepSeconds, float errorScale, out float softness, out float bias, out float maximum)
     {
-        var k = MathF.Max(0f, drive.Spring);
+        var k = MathF.Max(0f, drive.Spring) / errorScale;
         var c = MathF.Max(0f, drive.Damper);
         var denominator = c + stepSeconds * k;
         if (denominator <= 0f)
@@ -26,7 +29,7 @@ internal static class DriveMapping
             return;
         }
         softness = 1f / denominator;
-        bias = stepSeconds * k / denominator;
+        bias = MathF.Min(stepSeconds * k / denominator, MaxBias);
         maximum = drive.MaximumForce >= Unlimited ? float.PositiveInfinity : MathF.Max(0f, drive.MaximumForce);
     }
 }

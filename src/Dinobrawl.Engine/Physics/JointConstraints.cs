@@ -38,6 +38,13 @@ internal sealed class JointConstraints
     /// <summary>Fastest angular error correction, radians per second.</summary>
     public const float MaxAngularCorrectionSpeed = 4f;
 
+    /// <summary>
+    /// Jitter2's angular servo measures its error as the vector part of the error quaternion, half
+    /// the angle for small errors, while its velocity rows are whole radians per second: the spring is
+    /// doubled to pull with the asked torque per radian.
+    /// </summary>
+    private const float AngularErrorScale = 0.5f;
+
     private readonly World _world;
     private readonly BallSocket _ball;
     private readonly PointOnPlane[] _planes = new PointOnPlane[3];
@@ -246,14 +253,14 @@ internal sealed class JointConstraints
 
         if (_angularDriveOn)
         {
-            DriveMapping.Map(joint.AngularDrive, h, out var softness, out var bias, out var maximum);
+            DriveMapping.Map(joint.AngularDrive, h, AngularErrorScale, out var softness, out var bias, out var maximum);
             _angularDrive.Softness = softness;
             _angularDrive.Bias = bias;
             _angularDrive.MaximumTorque = maximum;
         }
         if (_linearDriveOn)
         {
-            DriveMapping.Map(joint.LinearDrive, h, out var softness, out var bias, out var maximum);
+            DriveMapping.Map(joint.LinearDrive, h, 1f, out var softness, out var bias, out var maximum);
             _linearDrive.Softness = softness;
             _linearDrive.Bias = bias;
             _linearDrive.MaximumForce = maximum;

@@ -99,6 +99,13 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         set => _world.SolverIterations = value;
     }
 
+    /// <summary>Jitter2 solver substeps inside each Jitter2 step (default 1).</summary>
+    public int JitterSubsteps
+    {
+        get => _world.SubstepCount;
+        set => _world.SubstepCount = Math.Max(1, value);
+    }
+
     /// <summary>How many times a body was put back after turning non-finite.</summary>
     public int NonFiniteResets { get; private set; }
 
@@ -179,14 +186,14 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
             position = Vector3.Zero;
             rotation = Quaternion.Identity;
         }
-        rb.Position = position;
+        rb.Position = body.NodeToRigid(position, rotation);
         rb.Orientation = rotation;
         body.Rigid = rb;
         body.ApplySettingsTo(rb);
         ApplyMass(body, rb);
         body.WrittenPosition = position;
         body.WrittenRotation = rotation;
-        body.GoodPosition = position;
+        body.GoodPosition = rb.Position;
         body.GoodRotation = rotation;
         body.Order = _nextOrder++;
         body.ShapesDirty = true;
@@ -437,22 +444,47 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
     {
         body.ShapesDirty = false;
         var rb = body.Rigid!;
+        Quaternion rotation = rb.Orientation;
+        var nodePosition = body.RigidToNode(rb.Position, rotation);
         if (rb.Shapes.Count > 0)
             rb.ClearShapes(MassInertiaUpdateMode.Preserve);
         var node = body.Node;
         var inverse = Quaternion.Conjugate(node.Rotation);
         var origin = node.Position;
+
+        // Jitter2 takes a body's position as its centre of mass: find it from the solid colliders
+        // (as if of one density) and place every shape relative to it.
+        var weighted = Vector3.Zero;
+        var total = 0f;
         foreach (var c in body.Colliders)
         {
-            var cn = c.Node;
-            var offset = Vector3.Transform(cn.TransformPoint(c.Center) - origin, inverse);
-            var rotation = inverse * cn.Rotation;
-            var shape = MakeShape(c, cn.LossyScale, offset, rotation);
+            if (c.IsTrigger)
+                continue;
+            var probe = MakeShape(c, c.Node.LossyScale, OffsetInBody(c, origin, inverse), inverse * c.Node.Rotation);
+            probe.CalculateMassInertia(out _, out JVector com, out var mass);
+            if (!(mass > 0f) || !float.IsFinite(mass))
+                continue;
+            weighted += (Vector3)com * mass;
+            total += mass;
+        }
+        body.CenterOfMass = total > 0f ? weighted / total : Vector3.Zero;
+
+        foreach (var c in body.Colliders)
+        {
+            var offset = OffsetInBody(c, origin, inverse) - body.CenterOfMass;
+            var shape = MakeShape(c, c.Node.LossyScale, offset, inverse * c.Node.Rotation);
             rb.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Shape = shape;
         }
+        rb.Position = body.NodeToRigid(nodePosition, rotation);
+        if (!body.IsKinematic)
+            body.GoodPosition = rb.Position;
         ApplyMass(body, rb);
     }
+
+    /// <summary>A collider's centre relative to its body's node origin, in the node's rotation frame (world units).</summary>
+    private static Vector3 OffsetInBody(Collider c, Vector3 origin, Quaternion inverseRotation) =>
+        Vector3.Transform(c.Node.TransformPoint(c.Center) - origin, inverseRotation);
 
     /// <summary>Mass from the body, inertia from its solid colliders' shapes (a unit-sphere guess when it has none).</summary>
     internal static void ApplyMass(Body body, RigidBody rb)
@@ -528,7 +560,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
                     joint.SettingsDirty = false;
                     jc.Apply(joint);
                 }
-                jc.PrepareStep(joint, h);
+                jc.PrepareStep(joint, h / _world.SubstepCount);
             }
             foreach (var body in _bodies)
             {
@@ -591,6 +623,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
                 }
                 Vector3 position = rb.Position;
                 Quaternion rotation = rb.Orientation;
+                targetPosition = body.NodeToRigid(targetPosition, targetRotation);
                 rb.Velocity = (targetPosition - position) * inverseStep;
                 rb.AngularVelocity = AngularVelocityBetween(rotation, targetRotation, inverseStep);
                 body.MoveTargetPosition = targetPosition;
@@ -604,7 +637,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
                 {
                     if (QuaternionUtil.IsFinite(position) && QuaternionUtil.IsFinite(rotation))
                     {
-                        rb.Position = position;
+                        rb.Position = body.NodeToRigid(position, rotation);
                         rb.Orientation = rotation;
                     }
                     else
@@ -658,11 +691,11 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
                 if (body.HasMoveTarget)
                 {
                     body.HasMoveTarget = false;
-                    WritePose(body, body.MoveTargetPosition, body.MoveTargetRotation);
+                    WritePose(body, body.RigidToNode(body.MoveTargetPosition, body.MoveTargetRotation), body.MoveTargetRotation);
                 }
                 continue;
             }
-            WritePose(body, body.GoodPosition, body.GoodRotation);
+            WritePose(body, body.RigidToNode(body.GoodPosition, body.GoodRotation), body.GoodRotation);
         }
     }
 
