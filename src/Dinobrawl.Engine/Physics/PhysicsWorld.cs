@@ -428,7 +428,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         _staticColliders.Add(c);
     }
 
-    private static RigidBodyShape MakeShape(Collider c, Vector3 scale, Vector3 offset, Quaternion rotation)
+    internal static RigidBodyShape MakeShape(Collider c, Vector3 scale, Vector3 offset, Quaternion rotation)
     {
         var inner = c.CreateShape(scale);
         if (c is CapsuleCollider capsule)
