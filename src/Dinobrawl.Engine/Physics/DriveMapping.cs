@@ -13,9 +13,14 @@ internal static class DriveMapping
     /// <summary>Forces at or above this count as unlimited (content often writes float.MaxValue).</summary>
     private const float Unlimited = 1e30f;
 
-    /// <summary>Upper bound of the bias (see the class summary).</summary>
-    internal static float MaxBias = 0.2f;
+    /// <summary>
+    /// A very stiff spring asks for a bias near 1 (close the whole error in one step), which a
+    /// Gauss-Seidel solve of a chain of joints overshoots; such drives close their error at Jitter2's
+    /// own rate for hard constraints instead.
+    /// </summary>
+    private const float MaxBias = 0.2f;
 
+    /// <param name="errorScale">Jitter2's error per unit of the drive's own measure (0.5 for angles: half-angle errors).</param>
     public static void Map(in JointDrive drive, float stepSeconds, float errorScale, out float softness, out float bias, out float maximum)
     {
         var k = MathF.Max(0f, drive.Spring) / errorScale;
