@@ -1,4 +1,5 @@
 using Dinobrawl.Engine;
+using Dinobrawl.Engine.Animation;
 
 namespace Dinobrawl.Game;
 
@@ -44,4 +45,6 @@ public sealed class AnimatedCharacter : Component
 
     /// <summary>Root bone of the animated skeleton; the balancers read its height.</summary>
     public Node? rootTransform;
+
+    public Animator? animator;
 }

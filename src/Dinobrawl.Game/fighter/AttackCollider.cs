@@ -1,4 +1,5 @@
 using Dinobrawl.Engine;
+using Dinobrawl.Engine.Effects;
 
 namespace Dinobrawl.Game;
 
@@ -12,4 +13,7 @@ public sealed class AttackCollider : Component
     public Character? character;
 
     public Character.COLLIDER_TYPE colliderType = Character.COLLIDER_TYPE.UNKNOWN;
+
+    /// <summary>The part's swoosh, switched on while an attack's contact window is open.</summary>
+    public Trail? trail;
 }

@@ -1,4 +1,5 @@
 using Dinobrawl.Engine;
+using Dinobrawl.Engine.Animation;
 
 namespace Dinobrawl.Game;
 
@@ -6,9 +7,22 @@ namespace Dinobrawl.Game;
 /// The receiver on each menu dinosaur: the attack clips it shares with the fighters mark their contact
 /// moments, and here those marks do nothing.
 /// </summary>
-public sealed class DinoForUI : Component
+public sealed class DinoForUI : Component, IAnimationEventReceiver
 {
     public void enableAttackContact() { }
 
     public void disableAttackContact() { }
+
+    public void OnAnimationEvent(string eventName)
+    {
+        switch (eventName)
+        {
+            case "enableAttackContact":
+                enableAttackContact();
+                break;
+            case "disableAttackContact":
+                disableAttackContact();
+                break;
+        }
+    }
 }

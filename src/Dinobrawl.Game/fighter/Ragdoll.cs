@@ -1,4 +1,5 @@
 using Dinobrawl.Engine;
+using Dinobrawl.Engine.Physics;
 
 namespace Dinobrawl.Game;
 
@@ -9,6 +10,9 @@ namespace Dinobrawl.Game;
 public sealed class Ragdoll : Component
 {
     public Character? character;
+
+    /// <summary>The root rigid body; its node's position is the fighter's measured position.</summary>
+    public Body? rootBody;
 
     /// <summary>Parent for the helper nodes the fighter code creates.</summary>
     public Node? rootMotion;
