@@ -1,6 +1,6 @@
 using Dinobrawl.Content.Rig;
 using Dinobrawl.Engine.Animation;
-using Dinobrawl.Game;
+using Dinobrawl.Gameplay;
 
 namespace Dinobrawl.Content.Building;
 

@@ -4,7 +4,7 @@ using Dinobrawl.Engine;
 using Dinobrawl.Engine.Animation;
 using Dinobrawl.Engine.Effects;
 using Dinobrawl.Engine.Physics;
-using Dinobrawl.Game;
+using Dinobrawl.Gameplay;
 
 namespace Dinobrawl.Content.Building;
 

@@ -1,7 +1,7 @@
 using Dinobrawl.Content.Rig;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.Animation;
-using Dinobrawl.Game;
+using Dinobrawl.Gameplay;
 
 namespace Dinobrawl.Content.Building;
 

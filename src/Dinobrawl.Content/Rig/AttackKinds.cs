@@ -1,4 +1,4 @@
-using Dinobrawl.Game;
+using Dinobrawl.Gameplay;
 
 namespace Dinobrawl.Content.Rig;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Dinobrawl.Engine;
-using Dinobrawl.Game;
+using Dinobrawl.Gameplay;
 
 namespace Dinobrawl.Content.Rig;
 

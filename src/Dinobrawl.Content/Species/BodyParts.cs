@@ -49,13 +49,13 @@ internal static class BodyParts
             .Ball(spec.ShinWidth * 1.25f, knee, p.Skin)
             .Body(spec.Mass * 0.5f,
                 ColliderDefinition.Capsule(spec.ThighWidth * 0.42f, knee.Length() + spec.ThighWidth * 0.6f, CapsuleAxis.Y, knee * 0.5f),
-                Joints.Hip(spec.Mass * 0.5f, knee.Length()));
+                Joints.Hip);
 
         var lower = s.Bone(prefix + "Shin" + side, upper.Name, knee)
             .Segment(Vector3.Zero, ankle, spec.ShinWidth, p.Skin)
             .Body(spec.Mass * 0.3f,
                 ColliderDefinition.Capsule(spec.ShinWidth * 0.5f, ankle.Length() + spec.ShinWidth, CapsuleAxis.Y, ankle * 0.5f),
-                Joints.Knee(spec.Mass * 0.3f, ankle.Length()));
+                Joints.Knee);
 
         var toeY = -ankleHeight + spec.FootWidth * 0.22f;
         var ball = new Vector3(0f, toeY, spec.FootLength * 0.15f);
@@ -72,7 +72,7 @@ internal static class BodyParts
         var footBox = new Vector3(spec.FootWidth, spec.FootWidth * 0.44f, spec.FootLength);
         foot.Body(spec.Mass * 0.2f,
             ColliderDefinition.Box(footBox, new Vector3(0f, -ankleHeight + footBox.Y * 0.5f, spec.FootLength * 0.42f)),
-            Joints.Ankle(spec.Mass * 0.2f, ankleHeight + spec.FootLength * 0.5f));
+            Joints.Ankle);
         return new LegBones(upper, lower, foot, knee, ankle, ankleHeight);
     }
 
@@ -85,11 +85,11 @@ internal static class BodyParts
         var upper = s.Bone("UpperArm" + side, parent, shoulderAt)
             .Segment(Vector3.Zero, elbow, width, p.Skin)
             .Body(mass * 0.45f, ColliderDefinition.Capsule(width * 0.5f, elbow.Length() + width, CapsuleAxis.Y, elbow * 0.5f),
-                Joints.Shoulder(mass * 0.45f, elbow.Length()));
+                Joints.Shoulder);
         var lower = s.Bone("Forearm" + side, upper.Name, elbow)
             .Segment(Vector3.Zero, wrist, width * 0.85f, p.Skin)
             .Body(mass * 0.35f, ColliderDefinition.Capsule(width * 0.42f, wrist.Length() + width * 0.85f, CapsuleAxis.Z, wrist * 0.5f),
-                Joints.Elbow(mass * 0.35f, wrist.Length()));
+                Joints.Elbow);
         var hand = s.Bone("Hand" + side, lower.Name, wrist)
             .Ball(width * 0.9f, Vector3.Zero, p.Skin);
         for (var f = 0; f < fingers; f++)
@@ -101,7 +101,7 @@ internal static class BodyParts
                 .Spike(tip, tip + new Vector3(0f, -width * 0.45f, width * 0.2f), width * 0.24f, p.Claw);
         }
         hand.Body(mass * 0.2f, ColliderDefinition.Sphere(width * 0.6f, new Vector3(0f, -width * 0.25f, width * 0.35f)),
-            Joints.Wrist(mass * 0.2f, width * 1.2f));
+            Joints.Wrist);
         return (upper, lower, hand);
     }
 
@@ -135,7 +135,7 @@ internal static class BodyParts
             var bone = s.Bone("Tail" + (i + 1), parentName, at)
                 .Swell(new Vector3(0f, 0f, len * 0.12f), end * 1.12f, (w0 + w1) * 0.5f, (w0 + w1) * 0.5f * heightRatio, p.Skin)
                 .Body(m, ColliderDefinition.Capsule((w0 + w1) * 0.22f, len + (w0 + w1) * 0.3f, CapsuleAxis.Z, end * 0.5f),
-                    Joints.Tail(m, len));
+                    Joints.Tail);
             bones.Add(bone);
             parentName = bone.Name;
             at = end;

@@ -1,6 +1,6 @@
 using Dinobrawl.Content.Rig;
 using Dinobrawl.Engine;
-using Dinobrawl.Game;
+using Dinobrawl.Gameplay;
 using static Dinobrawl.Content.Species.Keys;
 
 namespace Dinobrawl.Content.Species;
@@ -22,20 +22,20 @@ internal static class Parazaurolof
         var hips = s.Bone("Hips", null, V(0f, 1.95f, 0f))
             .Blob(V(1.15f, 1.25f, 1.95f), V(0f, 0.05f, -0.05f), p.Skin)
             .Blob(V(0.9f, 0.8f, 1.5f), V(0f, -0.28f, 0.1f), p.Belly)
-            .Body(12f, ColliderDefinition.Capsule(0.58f, 2.0f, CapsuleAxis.Z, V(0f, 0.05f, -0.05f)), Joints.Root(12f, 1.0f));
+            .Body(12f, ColliderDefinition.Capsule(0.58f, 2.0f, CapsuleAxis.Z, V(0f, 0.05f, -0.05f)), Joints.Root);
         foreach (var z in new[] { -0.55f, -0.1f, 0.35f })
             hips.Blob(V(1.12f, 0.5f, 0.16f), V(0f, 0.38f, z), p.Dark, V(-10f, 0f, 0f));
 
         var chest = s.Bone("Chest", "Hips", V(0f, 0.1f, 0.9f))
             .Blob(V(1.0f, 1.1f, 1.4f), V(0f, -0.05f, 0.2f), p.Skin)
             .Blob(V(0.78f, 0.7f, 1.1f), V(0f, -0.32f, 0.25f), p.Belly)
-            .Body(8f, ColliderDefinition.Capsule(0.5f, 1.5f, CapsuleAxis.Z, V(0f, -0.05f, 0.2f)), Joints.Spine(8f, 0.9f));
+            .Body(8f, ColliderDefinition.Capsule(0.5f, 1.5f, CapsuleAxis.Z, V(0f, -0.05f, 0.2f)), Joints.Spine);
         chest.Blob(V(0.98f, 0.45f, 0.15f), V(0f, 0.32f, 0.05f), p.Dark, V(-15f, 0f, 0f));
 
         s.Bone("Neck", "Chest", V(0f, 0.25f, 0.75f))
             .Swell(V(0f, -0.1f, -0.2f), V(0f, 0.58f, 0.52f), 0.5f, 0.62f, p.Skin)
             .Swell(V(0f, -0.22f, -0.05f), V(0f, 0.35f, 0.5f), 0.36f, 0.4f, p.Belly)
-            .Body(2.5f, ColliderDefinition.Capsule(0.27f, 0.95f, CapsuleAxis.Y, V(0f, 0.25f, 0.2f)), Joints.Neck(2.5f, 0.8f));
+            .Body(2.5f, ColliderDefinition.Capsule(0.27f, 0.95f, CapsuleAxis.Y, V(0f, 0.25f, 0.2f)), Joints.Neck);
 
         var head = s.Bone("Head", "Neck", V(0f, 0.55f, 0.5f))
             .Blob(V(0.55f, 0.55f, 0.7f), V(0f, 0.1f, 0.12f), p.Skin)
@@ -48,13 +48,13 @@ internal static class Parazaurolof
             .Swell(V(0f, 0.2f, 0.2f), V(0f, 0.5f, -0.35f), 0.28f, 0.34f, p.Skin)
             .Segment(V(0f, 0.46f, -0.25f), V(0f, 0.55f, -0.48f), 0.27f, p.Dark);
         BodyParts.Eyes(head, 0.25f, 0.2f, 0.24f, 0.12f);
-        head.Body(2f, ColliderDefinition.Box(V(0.5f, 0.5f, 1.05f), V(0f, 0.02f, 0.45f)), Joints.Head(2f, 0.6f));
+        head.Body(2f, ColliderDefinition.Box(V(0.5f, 0.5f, 1.05f), V(0f, 0.02f, 0.45f)), Joints.Head);
 
         s.Bone("Jaw", "Head", V(0f, -0.18f, 0.25f))
             .Box(V(0.38f, 0.14f, 0.72f), V(0f, -0.06f, 0.4f), p.Skin)
             .Box(V(0.3f, 0.05f, 0.6f), V(0f, 0.01f, 0.38f), Palette.Mouth)
             .Blob(V(0.44f, 0.1f, 0.26f), V(0f, -0.04f, 0.78f), bill)
-            .Body(0.5f, ColliderDefinition.Box(V(0.38f, 0.16f, 0.8f), V(0f, -0.05f, 0.45f)), Joints.Jaw(0.5f, 0.8f));
+            .Body(0.5f, ColliderDefinition.Box(V(0.38f, 0.16f, 0.8f), V(0f, -0.05f, 0.45f)), Joints.Jaw);
 
         BodyParts.Arm(s, "L", "Chest", V(-0.38f, -0.35f, 0.55f), 0.85f, 0.16f, 1.0f, p);
         BodyParts.Arm(s, "R", "Chest", V(0.38f, -0.35f, 0.55f), 0.85f, 0.16f, 1.0f, p);

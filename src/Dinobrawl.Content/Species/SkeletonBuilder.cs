@@ -21,12 +21,17 @@ internal sealed class SkeletonBuilder
         return b;
     }
 
+    /// <summary>The bones, with every drive sized from the load its joint carries (see <see cref="Joints.SizeDrives"/>).</summary>
     public IReadOnlyList<BoneDefinition> Build()
     {
         var list = new BoneDefinition[_bones.Count];
+        var stiffness = new Dictionary<string, float>(StringComparer.Ordinal);
         for (var i = 0; i < list.Length; i++)
+        {
             list[i] = _bones[i].Build();
-        return list;
+            stiffness.TryAdd(list[i].Name, _bones[i].Stiffness);
+        }
+        return Joints.SizeDrives(list, stiffness);
     }
 }
 
@@ -92,11 +97,15 @@ internal sealed class BoneBuilder
         return Add(form, size, (from + to) * 0.5f, turn, color);
     }
 
-    public BoneBuilder Body(float mass, ColliderDefinition collider, JointDefinition joint)
+    /// <summary>The bone's body and the limits of its joint; the drive is sized when the skeleton is built.</summary>
+    public BoneBuilder Body(float mass, ColliderDefinition collider, JointLimits joint)
     {
-        _body = new BodyDefinition(mass, collider, joint);
+        _body = new BodyDefinition(mass, collider, new JointDefinition(joint.LowX, joint.HighX, joint.Y, joint.Z, default));
+        Stiffness = joint.Stiffness;
         return this;
     }
+
+    public float Stiffness { get; private set; } = 1f;
 
     private BoneBuilder Add(ShapeForm form, Vector3 size, Vector3 at, Vector3 turn, Color color)
     {

@@ -1,6 +1,6 @@
 using Dinobrawl.Content.Rig;
 using Dinobrawl.Engine;
-using Dinobrawl.Game;
+using Dinobrawl.Gameplay;
 using static Dinobrawl.Content.Species.Keys;
 
 namespace Dinobrawl.Content.Species;
@@ -22,11 +22,11 @@ internal static class Spinosaurus
         var hips = s.Bone("Hips", null, V(0f, 2.25f, 0f))
             .Blob(V(1.22f, 1.32f, 2.2f), V(0f, 0.05f, -0.05f), p.Skin)
             .Blob(V(0.95f, 0.85f, 1.75f), V(0f, -0.3f, 0.1f), p.Belly)
-            .Body(16f, ColliderDefinition.Capsule(0.62f, 2.3f, CapsuleAxis.Z, V(0f, 0.05f, -0.05f)), Joints.Root(16f, 1.1f));
+            .Body(16f, ColliderDefinition.Capsule(0.62f, 2.3f, CapsuleAxis.Z, V(0f, 0.05f, -0.05f)), Joints.Root);
         var chest = s.Bone("Chest", "Hips", V(0f, 0.2f, 1.05f))
             .Blob(V(1.12f, 1.25f, 1.7f), V(0f, 0f, 0.2f), p.Skin)
             .Blob(V(0.85f, 0.8f, 1.35f), V(0f, -0.33f, 0.25f), p.Belly)
-            .Body(12f, ColliderDefinition.Capsule(0.58f, 1.8f, CapsuleAxis.Z, V(0f, 0f, 0.2f)), Joints.Spine(12f, 1.0f));
+            .Body(12f, ColliderDefinition.Capsule(0.58f, 1.8f, CapsuleAxis.Z, V(0f, 0f, 0.2f)), Joints.Spine);
 
         // The sail: a fan of thin striped panels rising highest over the shoulders, with dark spines standing out.
         Sail(chest, [(0.75f, 1.6f), (0.35f, 2.05f), (-0.05f, 2.2f), (-0.45f, 2.1f)], 0.5f, p, sailTop);
@@ -35,7 +35,7 @@ internal static class Spinosaurus
         s.Bone("Neck", "Chest", V(0f, 0.35f, 0.95f))
             .Swell(V(0f, -0.15f, -0.2f), V(0f, 0.45f, 0.8f), 0.6f, 0.75f, p.Skin)
             .Swell(V(0f, -0.3f, 0f), V(0f, 0.2f, 0.75f), 0.42f, 0.42f, p.Belly)
-            .Body(4f, ColliderDefinition.Capsule(0.33f, 1.1f, CapsuleAxis.Z, V(0f, 0.15f, 0.3f)), Joints.Neck(4f, 0.9f));
+            .Body(4f, ColliderDefinition.Capsule(0.33f, 1.1f, CapsuleAxis.Z, V(0f, 0.15f, 0.3f)), Joints.Neck);
 
         var head = s.Bone("Head", "Neck", V(0f, 0.4f, 0.75f))
             .Blob(V(0.6f, 0.58f, 0.75f), V(0f, 0.1f, 0.15f), p.Skin)
@@ -50,7 +50,7 @@ internal static class Spinosaurus
             head.Spike(V(-0.17f, -0.13f, z), V(-0.19f, -0.32f, z + 0.02f), 0.07f, Palette.Tooth)
                 .Spike(V(0.17f, -0.13f, z), V(0.19f, -0.32f, z + 0.02f), 0.07f, Palette.Tooth);
         }
-        head.Body(4f, ColliderDefinition.Box(V(0.55f, 0.55f, 2.0f), V(0f, 0.05f, 0.85f)), Joints.Head(4f, 1.2f));
+        head.Body(4f, ColliderDefinition.Box(V(0.55f, 0.55f, 2.0f), V(0f, 0.05f, 0.85f)), Joints.Head);
 
         var jaw = s.Bone("Jaw", "Head", V(0f, -0.2f, 0.15f))
             .Box(V(0.32f, 0.16f, 1.6f), V(0f, -0.06f, 0.9f), p.Belly)
@@ -61,7 +61,7 @@ internal static class Spinosaurus
             jaw.Spike(V(-0.13f, 0f, z), V(-0.14f, 0.16f, z), 0.06f, Palette.Tooth)
                 .Spike(V(0.13f, 0f, z), V(0.14f, 0.16f, z), 0.06f, Palette.Tooth);
         }
-        jaw.Body(1f, ColliderDefinition.Box(V(0.34f, 0.2f, 1.7f), V(0f, -0.05f, 0.9f)), Joints.Jaw(1f, 1.6f));
+        jaw.Body(1f, ColliderDefinition.Box(V(0.34f, 0.2f, 1.7f), V(0f, -0.05f, 0.9f)), Joints.Jaw);
 
         foreach (var side in new[] { "L", "R" })
         {

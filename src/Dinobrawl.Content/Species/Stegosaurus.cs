@@ -1,6 +1,6 @@
 using Dinobrawl.Content.Rig;
 using Dinobrawl.Engine;
-using Dinobrawl.Game;
+using Dinobrawl.Gameplay;
 using static Dinobrawl.Content.Species.Keys;
 
 namespace Dinobrawl.Content.Species;
@@ -23,18 +23,18 @@ internal static class Stegosaurus
         var hips = s.Bone("Hips", null, V(0f, 2.05f, 0f))
             .Blob(V(1.35f, 1.5f, 1.95f), V(0f, 0.12f, 0f), p.Skin)
             .Blob(V(1.1f, 0.85f, 1.5f), V(0f, -0.26f, 0.05f), p.Belly)
-            .Body(14f, ColliderDefinition.Capsule(0.66f, 2.0f, CapsuleAxis.Z, V(0f, 0.1f, 0f)), Joints.Root(14f, 1.0f));
+            .Body(14f, ColliderDefinition.Capsule(0.66f, 2.0f, CapsuleAxis.Z, V(0f, 0.1f, 0f)), Joints.Root);
         Plates(hips, [(0.7f, 0.95f, 1f), (0.3f, 1.1f, -1f), (-0.12f, 1.12f, 1f), (-0.52f, 1.0f, -1f)], 0.72f, p.Accent, plateEdge);
 
         var chest = s.Bone("Chest", "Hips", V(0f, -0.32f, 1.2f))
             .Blob(V(1.2f, 1.15f, 1.5f), V(0f, 0f, 0.12f), p.Skin)
             .Blob(V(0.95f, 0.7f, 1.2f), V(0f, -0.3f, 0.15f), p.Belly)
-            .Body(10f, ColliderDefinition.Capsule(0.56f, 1.6f, CapsuleAxis.Z, V(0f, 0f, 0.12f)), Joints.Spine(10f, 0.8f));
+            .Body(10f, ColliderDefinition.Capsule(0.56f, 1.6f, CapsuleAxis.Z, V(0f, 0f, 0.12f)), Joints.Spine);
         Plates(chest, [(0.55f, 0.5f, 1f), (0.25f, 0.65f, -1f), (-0.08f, 0.8f, 1f), (-0.38f, 0.9f, -1f)], 0.52f, p.Accent, plateEdge);
 
         var neck = s.Bone("Neck", "Chest", V(0f, -0.12f, 0.85f))
             .Swell(V(0f, 0.02f, -0.2f), V(0f, -0.15f, 0.58f), 0.52f, 0.55f, p.Skin)
-            .Body(1.5f, ColliderDefinition.Capsule(0.24f, 0.8f, CapsuleAxis.Z, V(0f, -0.05f, 0.2f)), Joints.Neck(1.5f, 0.6f));
+            .Body(1.5f, ColliderDefinition.Capsule(0.24f, 0.8f, CapsuleAxis.Z, V(0f, -0.05f, 0.2f)), Joints.Neck);
         Plates(neck, [(0.3f, 0.3f, -1f), (0.02f, 0.4f, 1f)], 0.2f, p.Accent, plateEdge);
 
         var head = s.Bone("Head", "Neck", V(0f, -0.15f, 0.55f))
@@ -42,11 +42,11 @@ internal static class Stegosaurus
             .Blob(V(0.26f, 0.22f, 0.32f), V(0f, -0.04f, 0.45f), p.Skin)
             .Spike(V(0f, -0.06f, 0.55f), V(0f, -0.12f, 0.72f), 0.18f, p.Claw);
         BodyParts.Eyes(head, 0.16f, 0.07f, 0.12f, 0.08f);
-        head.Body(0.8f, ColliderDefinition.Box(V(0.38f, 0.34f, 0.72f), V(0f, -0.02f, 0.28f)), Joints.Head(0.8f, 0.5f));
+        head.Body(0.8f, ColliderDefinition.Box(V(0.38f, 0.34f, 0.72f), V(0f, -0.02f, 0.28f)), Joints.Head);
 
         s.Bone("Jaw", "Head", V(0f, -0.1f, 0.12f))
             .Box(V(0.22f, 0.08f, 0.42f), V(0f, -0.04f, 0.26f), p.Belly)
-            .Body(0.2f, ColliderDefinition.Box(V(0.22f, 0.1f, 0.45f), V(0f, -0.04f, 0.26f)), Joints.Jaw(0.2f, 0.45f));
+            .Body(0.2f, ColliderDefinition.Box(V(0.22f, 0.1f, 0.45f), V(0f, -0.04f, 0.26f)), Joints.Jaw);
 
         var frontSpec = new LegSpec(1.38f, 0.44f, 0.32f, 0.44f, 0.3f, 4f) { KneeForward = -0.05f, AnkleBack = -0.03f, ThighShare = 0.45f, ShinShare = 0.42f };
         var hindSpec = new LegSpec(1.8f, 0.66f, 0.36f, 0.5f, 0.42f, 8f) { KneeForward = 0.08f, AnkleBack = 0.08f };

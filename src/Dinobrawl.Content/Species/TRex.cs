@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dinobrawl.Content.Rig;
 using Dinobrawl.Engine;
-using Dinobrawl.Game;
+using Dinobrawl.Gameplay;
 using static Dinobrawl.Content.Species.Keys;
 
 namespace Dinobrawl.Content.Species;
@@ -23,18 +23,18 @@ internal static class TRex
             .Blob(V(1.45f, 1.55f, 2.3f), V(0f, 0.05f, -0.1f), p.Skin)
             .Blob(V(1.15f, 1.0f, 1.8f), V(0f, -0.33f, 0.1f), p.Belly)
             .Blob(V(0.36f, 0.26f, 2.1f), V(0f, 0.7f, -0.1f), p.Dark)
-            .Body(20f, ColliderDefinition.Capsule(0.72f, 2.4f, CapsuleAxis.Z, V(0f, 0.05f, -0.1f)), Joints.Root(20f, 1.2f));
+            .Body(20f, ColliderDefinition.Capsule(0.72f, 2.4f, CapsuleAxis.Z, V(0f, 0.05f, -0.1f)), Joints.Root);
 
         s.Bone("Chest", "Hips", V(0f, 0.2f, 1.0f))
             .Blob(V(1.35f, 1.45f, 1.75f), V(0f, 0f, 0.25f), p.Skin)
             .Blob(V(1.0f, 0.9f, 1.45f), V(0f, -0.36f, 0.3f), p.Belly)
             .Blob(V(0.32f, 0.24f, 1.5f), V(0f, 0.66f, 0.2f), p.Dark)
-            .Body(14f, ColliderDefinition.Capsule(0.68f, 1.9f, CapsuleAxis.Z, V(0f, 0f, 0.25f)), Joints.Spine(14f, 1.0f));
+            .Body(14f, ColliderDefinition.Capsule(0.68f, 1.9f, CapsuleAxis.Z, V(0f, 0f, 0.25f)), Joints.Spine);
 
         s.Bone("Neck", "Chest", V(0f, 0.35f, 1.0f))
             .Swell(V(0f, -0.2f, -0.25f), V(0f, 0.35f, 0.75f), 0.85f, 1.0f, p.Skin)
             .Swell(V(0f, -0.42f, 0f), V(0f, 0.02f, 0.7f), 0.6f, 0.5f, p.Belly)
-            .Body(5f, ColliderDefinition.Capsule(0.42f, 1.2f, CapsuleAxis.Z, V(0f, 0.1f, 0.25f)), Joints.Neck(5f, 0.9f));
+            .Body(5f, ColliderDefinition.Capsule(0.42f, 1.2f, CapsuleAxis.Z, V(0f, 0.1f, 0.25f)), Joints.Neck);
 
         var head = s.Bone("Head", "Neck", V(0f, 0.35f, 0.7f))
             .Blob(V(1.0f, 0.95f, 1.15f), V(0f, 0.15f, 0.25f), p.Skin)
@@ -50,7 +50,7 @@ internal static class TRex
             head.Spike(V(-0.35f, -0.2f, z), V(-0.35f, -0.4f, z), 0.1f, Palette.Tooth)
                 .Spike(V(0.35f, -0.2f, z), V(0.35f, -0.4f, z), 0.1f, Palette.Tooth);
         }
-        head.Body(6f, ColliderDefinition.Box(V(0.95f, 0.9f, 1.9f), V(0f, 0.1f, 0.75f)), Joints.Head(6f, 1.0f));
+        head.Body(6f, ColliderDefinition.Box(V(0.95f, 0.9f, 1.9f), V(0f, 0.1f, 0.75f)), Joints.Head);
 
         var jaw = s.Bone("Jaw", "Head", V(0f, -0.22f, 0.2f))
             .Blob(V(0.78f, 0.38f, 0.65f), V(0f, -0.14f, 0.12f), p.Skin)
@@ -62,7 +62,7 @@ internal static class TRex
             jaw.Spike(V(-0.29f, -0.03f, z), V(-0.29f, 0.15f, z), 0.09f, Palette.Tooth)
                 .Spike(V(0.29f, -0.03f, z), V(0.29f, 0.15f, z), 0.09f, Palette.Tooth);
         }
-        jaw.Body(1.5f, ColliderDefinition.Box(V(0.7f, 0.35f, 1.5f), V(0f, -0.15f, 0.75f)), Joints.Jaw(1.5f, 1.2f));
+        jaw.Body(1.5f, ColliderDefinition.Box(V(0.7f, 0.35f, 1.5f), V(0f, -0.15f, 0.75f)), Joints.Jaw);
 
         BodyParts.Arm(s, "L", "Chest", V(-0.5f, -0.45f, 0.75f), 0.6f, 0.17f, 0.8f, p, fingers: 2);
         BodyParts.Arm(s, "R", "Chest", V(0.5f, -0.45f, 0.75f), 0.6f, 0.17f, 0.8f, p, fingers: 2);

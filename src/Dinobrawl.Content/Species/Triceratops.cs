@@ -1,6 +1,6 @@
 using Dinobrawl.Content.Rig;
 using Dinobrawl.Engine;
-using Dinobrawl.Game;
+using Dinobrawl.Gameplay;
 using static Dinobrawl.Content.Species.Keys;
 
 namespace Dinobrawl.Content.Species;
@@ -24,18 +24,18 @@ internal static class Triceratops
         var hips = s.Bone("Hips", null, V(0f, 1.62f, 0f))
             .Blob(V(1.45f, 1.35f, 1.75f), V(0f, 0.05f, -0.05f), p.Skin)
             .Blob(V(1.15f, 0.8f, 1.45f), V(0f, -0.3f, 0f), p.Belly)
-            .Body(16f, ColliderDefinition.Capsule(0.66f, 1.85f, CapsuleAxis.Z, V(0f, 0.05f, -0.05f)), Joints.Root(16f, 1.0f));
+            .Body(16f, ColliderDefinition.Capsule(0.66f, 1.85f, CapsuleAxis.Z, V(0f, 0.05f, -0.05f)), Joints.Root);
         hips.Blob(V(0.4f, 0.2f, 1.5f), V(0f, 0.68f, -0.05f), p.Dark);
 
         var chest = s.Bone("Chest", "Hips", V(0f, -0.05f, 1.15f))
             .Blob(V(1.5f, 1.35f, 1.55f), V(0f, 0f, 0.12f), p.Skin)
             .Blob(V(1.2f, 0.8f, 1.25f), V(0f, -0.32f, 0.15f), p.Belly)
             .Blob(V(0.38f, 0.2f, 1.3f), V(0f, 0.66f, 0.05f), p.Dark)
-            .Body(14f, ColliderDefinition.Capsule(0.66f, 1.6f, CapsuleAxis.Z, V(0f, 0f, 0.12f)), Joints.Spine(14f, 0.9f));
+            .Body(14f, ColliderDefinition.Capsule(0.66f, 1.6f, CapsuleAxis.Z, V(0f, 0f, 0.12f)), Joints.Spine);
 
         s.Bone("Neck", "Chest", V(0f, 0.05f, 0.85f))
             .Swell(V(0f, 0f, -0.25f), V(0f, 0.05f, 0.4f), 0.95f, 0.95f, p.Skin)
-            .Body(3f, ColliderDefinition.Capsule(0.42f, 0.95f, CapsuleAxis.Z, V(0f, 0.02f, 0.1f)), Joints.Neck(3f, 0.6f));
+            .Body(3f, ColliderDefinition.Capsule(0.42f, 0.95f, CapsuleAxis.Z, V(0f, 0.02f, 0.1f)), Joints.Neck);
 
         var head = s.Bone("Head", "Neck", V(0f, 0.05f, 0.38f))
             .Blob(V(0.85f, 0.8f, 1.0f), V(0f, 0f, 0.35f), p.Skin)
@@ -57,12 +57,12 @@ internal static class Triceratops
             .Spike(V(0.28f, 0.3f, 0.42f), V(0.36f, 0.88f, 1.4f), 0.22f, horn)
             .Spike(V(0f, 0.08f, 0.92f), V(0f, 0.46f, 1.18f), 0.2f, horn);
         BodyParts.Eyes(head, 0.36f, 0.2f, 0.5f, 0.14f);
-        head.Body(6f, ColliderDefinition.Box(V(0.9f, 0.9f, 1.35f), V(0f, 0f, 0.5f)), Joints.Head(6f, 0.8f));
+        head.Body(6f, ColliderDefinition.Box(V(0.9f, 0.9f, 1.35f), V(0f, 0f, 0.5f)), Joints.Head);
 
         s.Bone("Jaw", "Head", V(0f, -0.3f, 0.5f))
             .Box(V(0.46f, 0.2f, 0.62f), V(0f, -0.05f, 0.35f), p.Skin)
             .Spike(V(0f, -0.05f, 0.6f), V(0f, 0.02f, 0.85f), 0.28f, beak)
-            .Body(1f, ColliderDefinition.Box(V(0.46f, 0.22f, 0.8f), V(0f, -0.05f, 0.42f)), Joints.Jaw(1f, 0.8f));
+            .Body(1f, ColliderDefinition.Box(V(0.46f, 0.22f, 0.8f), V(0f, -0.05f, 0.42f)), Joints.Jaw);
 
         var frontSpec = new LegSpec(1.2f, 0.5f, 0.38f, 0.52f, 0.32f, 6f) { KneeForward = -0.06f, AnkleBack = -0.02f, ThighShare = 0.44f, ShinShare = 0.42f };
         var hindSpec = new LegSpec(1.42f, 0.66f, 0.4f, 0.54f, 0.42f, 8f) { KneeForward = 0.1f, AnkleBack = 0.1f };

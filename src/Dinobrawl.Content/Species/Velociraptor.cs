@@ -1,6 +1,6 @@
 using Dinobrawl.Content.Rig;
 using Dinobrawl.Engine;
-using Dinobrawl.Game;
+using Dinobrawl.Gameplay;
 using static Dinobrawl.Content.Species.Keys;
 
 namespace Dinobrawl.Content.Species;
@@ -21,20 +21,20 @@ internal static class Velociraptor
         var hips = s.Bone("Hips", null, V(0f, 0.98f, 0f))
             .Blob(V(0.5f, 0.56f, 0.98f), V(0f, 0.02f, -0.02f), p.Skin)
             .Blob(V(0.4f, 0.34f, 0.72f), V(0f, -0.13f, 0.05f), p.Belly)
-            .Body(2.2f, ColliderDefinition.Capsule(0.25f, 1.0f, CapsuleAxis.Z, V(0f, 0.02f, -0.02f)), Joints.Root(2.2f, 0.5f));
+            .Body(2.2f, ColliderDefinition.Capsule(0.25f, 1.0f, CapsuleAxis.Z, V(0f, 0.02f, -0.02f)), Joints.Root);
         foreach (var z in new[] { -0.3f, -0.08f, 0.14f })
             hips.Blob(V(0.5f, 0.22f, 0.07f), V(0f, 0.18f, z), p.Dark, V(-12f, 0f, 0f));
 
         var chest = s.Bone("Chest", "Hips", V(0f, 0.08f, 0.45f))
             .Blob(V(0.44f, 0.5f, 0.7f), V(0f, 0f, 0.12f), p.Skin)
             .Blob(V(0.34f, 0.3f, 0.55f), V(0f, -0.12f, 0.14f), p.Belly)
-            .Body(1.4f, ColliderDefinition.Capsule(0.22f, 0.75f, CapsuleAxis.Z, V(0f, 0f, 0.12f)), Joints.Spine(1.4f, 0.4f));
+            .Body(1.4f, ColliderDefinition.Capsule(0.22f, 0.75f, CapsuleAxis.Z, V(0f, 0f, 0.12f)), Joints.Spine);
         chest.Blob(V(0.43f, 0.2f, 0.07f), V(0f, 0.16f, 0f), p.Dark, V(-15f, 0f, 0f));
 
         s.Bone("Neck", "Chest", V(0f, 0.14f, 0.36f))
             .Swell(V(0f, -0.04f, -0.1f), V(0f, 0.32f, 0.22f), 0.2f, 0.25f, p.Skin)
             .Swell(V(0f, -0.08f, -0.04f), V(0f, 0.2f, 0.2f), 0.14f, 0.16f, p.Belly)
-            .Body(0.4f, ColliderDefinition.Capsule(0.11f, 0.42f, CapsuleAxis.Y, V(0f, 0.13f, 0.06f)), Joints.Neck(0.4f, 0.35f));
+            .Body(0.4f, ColliderDefinition.Capsule(0.11f, 0.42f, CapsuleAxis.Y, V(0f, 0.13f, 0.06f)), Joints.Neck);
 
         var head = s.Bone("Head", "Neck", V(0f, 0.3f, 0.22f))
             .Blob(V(0.25f, 0.25f, 0.32f), V(0f, 0.04f, 0.04f), p.Skin)
@@ -51,7 +51,7 @@ internal static class Velociraptor
             head.Spike(V(-0.07f, -0.06f, z), V(-0.07f, -0.11f, z), 0.03f, Palette.Tooth)
                 .Spike(V(0.07f, -0.06f, z), V(0.07f, -0.11f, z), 0.03f, Palette.Tooth);
         }
-        head.Body(0.3f, ColliderDefinition.Box(V(0.25f, 0.24f, 0.62f), V(0f, 0.01f, 0.24f)), Joints.Head(0.3f, 0.3f));
+        head.Body(0.3f, ColliderDefinition.Box(V(0.25f, 0.24f, 0.62f), V(0f, 0.01f, 0.24f)), Joints.Head);
 
         var jaw = s.Bone("Jaw", "Head", V(0f, -0.07f, 0.08f))
             .Box(V(0.14f, 0.06f, 0.44f), V(0f, -0.03f, 0.24f), p.Belly)
@@ -61,7 +61,7 @@ internal static class Velociraptor
             jaw.Spike(V(-0.055f, -0.01f, z), V(-0.055f, 0.04f, z), 0.025f, Palette.Tooth)
                 .Spike(V(0.055f, -0.01f, z), V(0.055f, 0.04f, z), 0.025f, Palette.Tooth);
         }
-        jaw.Body(0.1f, ColliderDefinition.Box(V(0.14f, 0.07f, 0.45f), V(0f, -0.03f, 0.24f)), Joints.Jaw(0.1f, 0.45f));
+        jaw.Body(0.1f, ColliderDefinition.Box(V(0.14f, 0.07f, 0.45f), V(0f, -0.03f, 0.24f)), Joints.Jaw);
 
         foreach (var side in new[] { "L", "R" })
         {

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Dinobrawl.Content.Rig;
 using Dinobrawl.Engine;
-using Dinobrawl.Game;
+using Dinobrawl.Gameplay;
 
 namespace Dinobrawl.Content.Validation;
 

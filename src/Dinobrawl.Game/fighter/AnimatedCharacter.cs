@@ -1,7 +1,7 @@
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.Animation;
 
-namespace Dinobrawl.Game;
+namespace Dinobrawl.Gameplay;
 
 /// <summary>
 /// Drives the animated skeleton of one fighter. The template sets the references and the attack

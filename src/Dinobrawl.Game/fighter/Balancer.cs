@@ -1,6 +1,6 @@
 using Dinobrawl.Engine;
 
-namespace Dinobrawl.Game;
+namespace Dinobrawl.Gameplay;
 
 /// <summary>
 /// The anchor that keeps a fighter's ragdoll standing: the root balancer holds the ragdoll's root

@@ -1,6 +1,6 @@
 using Dinobrawl.Engine;
 
-namespace Dinobrawl.Game;
+namespace Dinobrawl.Gameplay;
 
 /// <summary>
 /// The record of one fighter, on the root node of its template. The template sets the fields below;

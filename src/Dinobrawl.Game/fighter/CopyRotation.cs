@@ -1,6 +1,6 @@
 using Dinobrawl.Engine;
 
-namespace Dinobrawl.Game;
+namespace Dinobrawl.Gameplay;
 
 /// <summary>
 /// The pose follower on one body of the physics skeleton: it aims its joint at the local rotation of

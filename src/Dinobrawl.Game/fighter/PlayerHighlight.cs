@@ -1,6 +1,6 @@
 using Dinobrawl.Engine;
 
-namespace Dinobrawl.Game;
+namespace Dinobrawl.Gameplay;
 
 /// <summary>
 /// Marks the ground marker node of a fighter (a flat ring; every mesh shape on its node is the ring,

@@ -1,7 +1,7 @@
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.Physics;
 
-namespace Dinobrawl.Game;
+namespace Dinobrawl.Gameplay;
 
 /// <summary>
 /// The physics side of one fighter. The template sets the nodes and references below; the per-step

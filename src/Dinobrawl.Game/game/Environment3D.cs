@@ -1,6 +1,6 @@
 using Dinobrawl.Engine;
 
-namespace Dinobrawl.Game;
+namespace Dinobrawl.Gameplay;
 
 /// <summary>
 /// The record on the root node of each arena template: the pieces that follow the middle of the fight,
