@@ -33,8 +33,8 @@ internal static class JungleClearing
         Scatter(w, r, 44, ClearRadius, LowRadius, (p, at, rr) => Fern(p, at, rr.Range(1.0f, 2.2f), fern, rr));
         Scatter(w, r, 16, ClearRadius + 2f, LowRadius, (p, at, rr) => Bush(p, at, rr.Range(1.2f, 2.4f), leaf, rr));
         Scatter(w, r, 12, ClearRadius, LowRadius, (p, at, rr) => Rock(p, at, rr.Range(0.6f, 1.6f), rock, rr));
-        Scatter(w, r, 22, LowRadius, 52f, (p, at, rr) => Palm(p, at, rr.Range(7f, 11f), trunk, fern, rr));
-        Scatter(w, r, 18, LowRadius + 4f, 58f, (p, at, rr) => BroadTree(p, at, rr.Range(10f, 15f), trunk, leaf, rr));
+        Scatter(w, r, 22, LowRadius + 6f, 54f, (p, at, rr) => Palm(p, at, rr.Range(7f, 11f), trunk, fern, rr));
+        Scatter(w, r, 18, LowRadius + 8f, 60f, (p, at, rr) => BroadTree(p, at, rr.Range(10f, 15f), trunk, leaf, rr));
         Scatter(w, r, 10, 42f, 62f, (p, at, rr) => Conifer(p, at, rr.Range(16f, 24f), trunk, Color.FromBytes(40, 84, 44), rr));
         Scatter(w, r, 30, LowRadius, 60f, (p, at, rr) => Fern(p, at, rr.Range(1.6f, 3f), fern, rr));
         Scatter(w, r, 14, 70f, 100f, (p, at, rr) => Hill(p, at, rr.Range(30f, 55f), rr.Range(12f, 26f), Color.FromBytes(74, 112, 92), null, rr));
