@@ -239,6 +239,15 @@ public sealed class Scene
         }
     }
 
+    internal void TickFrameSystems(float unscaledDeltaSeconds)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            if (_systems[i] is IFrameTickSystem t)
+                t.Tick(unscaledDeltaSeconds);
+        }
+    }
+
     /// <summary>Takes every node and component destroyed this frame out of the scene.</summary>
     internal void FlushDestroys()
     {

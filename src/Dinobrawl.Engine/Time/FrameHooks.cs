@@ -25,3 +25,10 @@ public interface IAnimationSystem
     /// <param name="deltaSeconds">Game seconds of this frame.</param>
     void Evaluate(float deltaSeconds);
 }
+
+/// <summary>A scene system that keeps real time once per frame (sound playback), after LateUpdate.</summary>
+public interface IFrameTickSystem
+{
+    /// <param name="unscaledDeltaSeconds">Real seconds of this frame.</param>
+    void Tick(float unscaledDeltaSeconds);
+}

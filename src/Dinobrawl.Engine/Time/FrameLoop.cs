@@ -11,6 +11,7 @@ namespace Dinobrawl.Engine;
 /// <item>Update on every component (timers, tweeners, game components), in wake order;</item>
 /// <item>animators evaluate and fire their events;</item>
 /// <item>LateUpdate on every component;</item>
+/// <item>systems that keep real time (sound) tick;</item>
 /// <item>nodes and components destroyed during the frame leave the scene.</item>
 /// </list>
 /// Drawing follows, done by the host. Hosts call <see cref="RunFrame"/> once per displayed frame.
@@ -26,10 +27,16 @@ public sealed class FrameLoop
 
     public Scene Scene => _scene;
 
-    public IFrameInput? Input { get; set; }
-
+    private IFrameInput? _input;
     private IPhysicsSimulation? _physics;
     private IAnimationSystem? _animation;
+
+    /// <summary>The devices' reader; by default the scene's system that implements it.</summary>
+    public IFrameInput? Input
+    {
+        get => _input ?? _scene.GetSystem<IFrameInput>();
+        set => _input = value;
+    }
 
     /// <summary>The physics world; by default the scene's system that implements it.</summary>
     public IPhysicsSimulation? Physics
@@ -85,6 +92,8 @@ public sealed class FrameLoop
         Animation?.Evaluate(time.FrameDeltaTime);
 
         _scene.RunLateUpdate();
+
+        _scene.TickFrameSystems(time.UnscaledDeltaTime);
 
         _scene.FlushDestroys();
     }
