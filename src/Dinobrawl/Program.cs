@@ -1,6 +1,5 @@
 using Dinobrawl.Cli;
 using Dinobrawl.Desktop;
-using Dinobrawl.Diagnostics;
 using Dinobrawl.Engine.Services;
 
 namespace Dinobrawl;
@@ -25,7 +24,7 @@ public static class Program
                 var options = run.Options;
                 if (options.ScreenshotPath != null && ScreenshotWriter.CheckTarget(options.ScreenshotPath) is { } reason)
                     return Refuse(reason, stderr);
-                ILog log = options.Dev ? new StderrLog(stderr) : NullLog.Instance;
+                ILog log = options.Dev ? new TextLog(stderr) : NullLog.Instance;
                 return DesktopApp.Run(options, log, stdout, stderr);
             default:
                 return Refuse("the command line could not be read", stderr);

@@ -2,6 +2,8 @@ using System.Numerics;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.Rendering;
 using Dinobrawl.Engine.UI;
+using trellum;
+using Interpolator = trellum.Tweener.TweenJob.Interpolator;
 
 namespace Dinobrawl.Demo;
 
@@ -26,8 +28,6 @@ internal sealed class DemoScene
 
     public FpsCounter Fps { get; }
 
-    public void ToggleFog() => Environment.FogEnabled = !Environment.FogEnabled;
-
     public static DemoScene Build(Scene scene)
     {
         var world = scene.CreateNode("World");
@@ -38,6 +38,7 @@ internal sealed class DemoScene
         environment.FogColor = new Color(0.78f, 0.84f, 0.91f);
         environment.FogDensity = 0.035f;
         environment.FogEnabled = false;
+        world.AddComponent<FogToggle>().Environment = environment;
 
         var sun = scene.CreateNode("Sun", world);
         sun.LocalEulerAngles = new Vector3(48f, 38f, 0f);
@@ -60,7 +61,7 @@ internal sealed class DemoScene
         const float floor = 0.2f;
         Shape(scene, world, "Crate", ShapeKind.Box, new Vector3(-3.6f, floor + 0.6f, 1.4f), new Vector3(1.2f, 1.2f, 1.2f), new Color(0.80f, 0.43f, 0.31f))
             .LocalEulerAngles = new Vector3(0f, 24f, 0f);
-        var ball = Shape(scene, world, "Ball", ShapeKind.Sphere, new Vector3(-1.3f, floor + 0.7f, -0.4f), new Vector3(1.4f, 1.4f, 1.4f), new Color(0.22f, 0.62f, 0.66f));
+        var ball = Pulsing(scene, world, new Vector3(-1.3f, floor, -0.4f));
         Shape(scene, world, "Pill", ShapeKind.Capsule, new Vector3(1.1f, floor + 1.0f, 0.5f), new Vector3(0.8f, 2f, 0.8f), new Color(0.94f, 0.75f, 0.28f));
         Shape(scene, world, "Drum", ShapeKind.Cylinder, new Vector3(3.5f, floor + 0.75f, 1.6f), new Vector3(1.3f, 1.5f, 1.3f), new Color(0.56f, 0.47f, 0.77f));
         Shape(scene, world, "Spire", ShapeKind.Cone, new Vector3(0.2f, floor + 0.9f, 3.3f), new Vector3(1.3f, 1.8f, 1.3f), new Color(0.95f, 0.55f, 0.26f));
@@ -111,6 +112,23 @@ internal sealed class DemoScene
         var counter = label.AddComponent<FpsCounter>();
         counter.Label = text;
         return counter;
+    }
+
+    /// <summary>
+    /// A ball whose node sits at its foot, so that pulsing in scale (1 to 1.15 and back every 1.6
+    /// unscaled seconds) keeps it standing on the floor.
+    /// </summary>
+    private static Node Pulsing(Scene scene, Node parent, Vector3 foot)
+    {
+        var node = scene.CreateNode("Ball", parent);
+        node.LocalPosition = foot;
+        MeshShape.Create(node, ShapeKind.Sphere, new Vector3(1.4f), new Color(0.22f, 0.62f, 0.66f)).Offset = new Vector3(0f, 0.7f, 0f);
+        var tweener = node.AddComponent<Tweener>();
+        tweener.addTweenJob(new Tweener.TweenJob(
+            node, null, null, Vector3.One, new Vector3(1.15f), null, null,
+            tweenTime: 1.6f, Interpolator.PING_PONG, loop: true, alpha: false, alphaInc: false, useAnchoredPos: false, useGlobalPos: false));
+        tweener.playUnscaledTime();
+        return node;
     }
 
     private static Node Shape(Scene scene, Node parent, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color)

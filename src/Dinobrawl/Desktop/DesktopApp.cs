@@ -30,9 +30,9 @@ internal static class DesktopApp
 
         using var renderer = new SceneRenderer(log);
         var scene = new Scene("Demo");
-        var demo = DemoScene.Build(scene);
-        var pointer = new PointerState();
-        var loop = new FrameLoop(scene) { Input = new RaylibFrameInput(pointer) };
+        DemoScene.Build(scene);
+        var loop = new FrameLoop(scene);
+        var input = RaylibInput.Attach(scene, loop);
 
         if (options.BenchFrames is { } benchFrames)
             return FrameTimeReport.Run(window, loop, renderer, benchFrames, stdout);
@@ -54,11 +54,9 @@ internal static class DesktopApp
             var delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
 
-            window.HandleKeys();
-            if (Raylib.IsKeyPressed(KeyboardKey.G))
-                demo.ToggleFog();
-
             RunFrame(window, loop, renderer, delta);
+            if (input.State.WasPressed(Key.F11))
+                window.ToggleFullScreen();
             frames++;
             var isLast = closing || frames >= options.Frames;
             if (isLast && options.ScreenshotPath != null)

@@ -55,12 +55,8 @@ internal sealed class DesktopWindow : IDisposable
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>F11 toggles borderless full screen, which X11 window managers handle well.</summary>
-    public void HandleKeys()
-    {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            Raylib.ToggleBorderlessWindowed();
-    }
+    /// <summary>Between the window and borderless full screen, which X11 window managers handle well.</summary>
+    public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
 
     public void Dispose()
     {
