@@ -4,6 +4,7 @@ using Dinobrawl.Demo;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.Input;
 using Dinobrawl.Engine.Services;
+using Dinobrawl.Engine.Storage;
 using Dinobrawl.Rendering;
 using Raylib_cs;
 
@@ -25,8 +26,12 @@ internal static class DesktopApp
             stderr.WriteLine($"dinobrawl: {windowError}");
             return 1;
         }
-        if (options.Seed is { } seed && log.IsEnabled)
-            log.Info(LogLine.Of("DesktopApp", "Run", ("seed", seed)));
+        if (log.IsEnabled)
+        {
+            log.Info(LogLine.Of("DesktopApp", "Run", ("dataDir", DataDirectory.Resolve(options.DataDir))));
+            if (options.Seed is { } seed)
+                log.Info(LogLine.Of("DesktopApp", "Run", ("seed", seed)));
+        }
 
         using var renderer = new SceneRenderer(log);
         var scene = new Scene("Demo");
@@ -35,7 +40,7 @@ internal static class DesktopApp
         var input = RaylibInput.Attach(scene, loop);
 
         if (options.BenchFrames is { } benchFrames)
-            return FrameTimeReport.Run(window, loop, renderer, benchFrames, stdout);
+            return FrameTimeReport.Run(window, loop, renderer, benchFrames, options.VSync, stdout);
 
         var frames = 0;
         var closing = false;

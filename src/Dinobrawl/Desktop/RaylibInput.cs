@@ -36,6 +36,9 @@ internal static class RaylibInput
         (PadButton.Start, GamepadButton.MiddleRight),
     ];
 
+    /// <summary>Keys that went down since the last frame, even if already up again (a quick tap at a low frame rate).</summary>
+    private static readonly bool[] Tapped = new bool[Keys.Length];
+
     /// <summary>Makes the system read the devices each frame and hands it to the loop as its input.</summary>
     public static InputSystem Attach(Engine.Scene scene, Engine.FrameLoop loop)
     {
@@ -48,8 +51,17 @@ internal static class RaylibInput
     public static void Poll(InputState state)
     {
         state.Pointer.Set(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-        foreach (var (key, raylib) in Keys)
-            state.SetKey(key, Raylib.IsKeyDown(raylib));
+        Array.Clear(Tapped);
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            for (var i = 0; i < Keys.Length; i++)
+            {
+                if ((int)Keys[i].Raylib == code)
+                    Tapped[i] = true;
+            }
+        }
+        for (var i = 0; i < Keys.Length; i++)
+            state.SetKey(Keys[i].Key, Raylib.IsKeyDown(Keys[i].Raylib) || Tapped[i]);
         const int pad = 0;
         var connected = Raylib.IsGamepadAvailable(pad);
         state.SetPad(connected, connected
