@@ -111,6 +111,8 @@ internal sealed class DemoScene
 
         var counter = label.AddComponent<FpsCounter>();
         counter.Label = text;
+
+        BuildHudSample(scene, ui);
         return counter;
     }
 
@@ -129,6 +131,42 @@ internal sealed class DemoScene
             tweenTime: 1.6f, Interpolator.PING_PONG, loop: true, alpha: false, alphaInc: false, useAnchoredPos: false, useGlobalPos: false));
         tweener.playUnscaledTime();
         return node;
+    }
+
+    /// <summary>A bar and a dial at the top right, like the fight's health bar and weapon cool-down.</summary>
+    private static void BuildHudSample(Scene scene, Node ui)
+    {
+        var hud = scene.CreateNode("Hud sample", ui);
+        hud.AddComponent<UIRect>().Anchor(new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(330f, 64f));
+
+        var track = scene.CreateNode("Bar track", hud);
+        track.AddComponent<UIRect>().Anchor(new Vector2(0f, 0.5f), new Vector2(0f, 0f), new Vector2(250f, 22f));
+        var trackImage = track.AddComponent<UIImage>();
+        trackImage.Color = new Color(0.08f, 0.10f, 0.16f, 0.55f);
+        trackImage.CornerRadius = 11f;
+        var fill = scene.CreateNode("Bar fill", track);
+        fill.AddComponent<UIRect>().Stretch(3f);
+        var bar = fill.AddComponent<UIImage>();
+        bar.Color = new Color(0.36f, 0.85f, 0.42f);
+        bar.CornerRadius = 8f;
+        bar.Fill = FillMethod.Horizontal;
+
+        var disc = DiscImage.Make(64);
+        var dialBack = scene.CreateNode("Dial back", hud);
+        dialBack.AddComponent<UIRect>().Anchor(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(60f, 60f));
+        var back = dialBack.AddComponent<UIImage>();
+        back.Sprite = new Sprite("disc", new Vector2(64f, 64f), disc);
+        back.Color = new Color(0.08f, 0.10f, 0.16f, 0.55f);
+        var dialNode = scene.CreateNode("Dial", dialBack);
+        dialNode.AddComponent<UIRect>().Stretch(5f);
+        var dial = dialNode.AddComponent<UIImage>();
+        dial.Sprite = back.Sprite;
+        dial.Color = new Color(1f, 0.66f, 0.2f);
+        dial.Fill = FillMethod.Radial360;
+
+        var sample = hud.AddComponent<HudSample>();
+        sample.Bar = bar;
+        sample.Dial = dial;
     }
 
     private static Node Shape(Scene scene, Node parent, string name, ShapeKind kind, Vector3 position, Vector3 size, Color color)
