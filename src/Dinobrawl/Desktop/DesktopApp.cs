@@ -11,7 +11,7 @@ using Raylib_cs;
 namespace Dinobrawl.Desktop;
 
 /// <summary>
-/// The desktop host: opens the window, then every frame reads the mouse, runs the engine's frame,
+/// The desktop host: opens the window, then every frame reads the devices, runs the engine's frame,
 /// keeps the scene's cameras and canvases at the window's size and draws. Ends when the window is
 /// closed or after the frames asked for, writing the last frame as a PNG if asked.
 /// </summary>

@@ -17,13 +17,13 @@ internal static class GlMatrices
     public static Matrix4x4 ToRaylib(in Matrix4x4 rowVectorForm) => Matrix4x4.Transpose(rowVectorForm);
 
     /// <summary>A right-handed perspective looking down view -z.</summary>
-    /// <param name="fovYDegrees">Vertical field of view in degrees, clamped to 1..179.</param>
+    /// <param name="fovYDegrees">Vertical field of view in degrees, clamped to 1..179 (60 when not a number).</param>
     /// <param name="aspect">Width over height.</param>
     /// <param name="near">Distance of the near plane, world units (&gt; 0).</param>
     /// <param name="far">Distance of the far plane, world units (&gt; near).</param>
     public static Matrix4x4 Perspective(float fovYDegrees, float aspect, float near, float far)
     {
-        var fov = Math.Clamp(fovYDegrees, 1f, 179f) * (MathF.PI / 180f);
+        var fov = (float.IsFinite(fovYDegrees) ? Math.Clamp(fovYDegrees, 1f, 179f) : 60f) * (MathF.PI / 180f);
         var f = 1f / MathF.Tan(fov * 0.5f);
         var nf = 1f / (near - far);
         return new Matrix4x4(
