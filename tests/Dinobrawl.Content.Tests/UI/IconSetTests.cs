@@ -24,7 +24,8 @@ public class IconSetTests
         { "gear", Middle.Hollow }, { "info", Middle.Opaque }, { "restart", Middle.Hollow },
         { "star", Middle.Opaque }, { "chest", Middle.Opaque }, { "play", Middle.Opaque },
         { "check", Middle.Edge }, { "close", Middle.Opaque }, { "joystick_base", Middle.Translucent },
-        { "joystick_knob", Middle.Opaque }, { "dot", Middle.Opaque },
+        { "joystick_knob", Middle.Opaque }, { "disc", Middle.Opaque },
+        { "ring", Middle.Hollow }, { "dot", Middle.Opaque },
     };
 
     private static byte Alpha(PixelImage image, int x, int y) => image.Rgba[(y * image.Width + x) * 4 + 3];
@@ -83,8 +84,8 @@ public class IconSetTests
     [MemberData(nameof(Icons))]
     public void Outlined_icons_are_darker_at_their_rim_than_inside(string name, Middle _)
     {
-        if (name is "joystick_base" or "dot")
-            return; // drawn as light rings and glows, without an outline
+        if (name is "joystick_base" or "disc" or "ring" or "dot")
+            return; // plain shapes for tinting and light rings, without an outline
         var image = IconSet.Shared.Get(name)!.Image!;
         var w = image.Width;
         double rim = 0, rimCount = 0, all = 0, allCount = 0;

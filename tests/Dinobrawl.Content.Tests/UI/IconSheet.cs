@@ -22,7 +22,8 @@ public class IconSheet
         ("gear", ControlIcons.Gear), ("info", ControlIcons.Info), ("restart", ControlIcons.Restart),
         ("star", RewardIcons.Star), ("chest", RewardIcons.Chest), ("play", ControlIcons.Play),
         ("check", ControlIcons.Check), ("close", ControlIcons.Close), ("joystick_base", JoystickIcons.Base),
-        ("joystick_knob", JoystickIcons.Knob), ("dot", JoystickIcons.Dot),
+        ("joystick_knob", JoystickIcons.Knob), ("disc", JoystickIcons.Disc),
+        ("ring", JoystickIcons.Ring), ("dot", JoystickIcons.Dot),
     ];
 
     [Fact]

@@ -110,6 +110,7 @@ public class StyleKitTests
 
         dial.play(0.3f);
         Assert.Equal((FillMethod.Radial360, 0.3f), (dial.fillImage!.Fill, dial.fillImage.FillAmount));
+        Assert.Same(IconSet.Shared.Ring, dial.fillImage.Sprite); // cut from a ring, the fill is a round arc
         dial.reset();
         Assert.Equal(0f, dial.fillImage.FillAmount);
 

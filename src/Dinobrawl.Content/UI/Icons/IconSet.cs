@@ -37,6 +37,8 @@ public sealed class IconSet
         Close = Draw("close", ControlIcons.Close);
         JoystickBase = Draw("joystick_base", JoystickIcons.Base);
         JoystickKnob = Draw("joystick_knob", JoystickIcons.Knob);
+        Disc = Draw("disc", JoystickIcons.Disc);
+        Ring = Draw("ring", JoystickIcons.Ring);
         Dot = Draw("dot", JoystickIcons.Dot, DotSize);
     }
 
@@ -56,6 +58,12 @@ public sealed class IconSet
     public Sprite Close { get; }
     public Sprite JoystickBase { get; }
     public Sprite JoystickKnob { get; }
+
+    /// <summary>A plain white disc for tinting: round backdrops and badges.</summary>
+    public Sprite Disc { get; }
+
+    /// <summary>A plain white ring for tinting: the cool-down dials.</summary>
+    public Sprite Ring { get; }
 
     /// <summary>A soft round dot, white for tinting: sparks, dust, blood.</summary>
     public Sprite Dot { get; }

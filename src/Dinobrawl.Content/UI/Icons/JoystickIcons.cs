@@ -4,7 +4,7 @@ using static Dinobrawl.Content.UI.Icons.IconStyle;
 
 namespace Dinobrawl.Content.UI.Icons;
 
-/// <summary>The on-screen joystick's base and knob, and the soft dot particles are made of.</summary>
+/// <summary>Round shapes: the on-screen joystick's base and knob, a plain disc and ring for tinting, and the soft dot particles are made of.</summary>
 public static class JoystickIcons
 {
     private static readonly Vector2 Centre = new(64, 64);
@@ -27,6 +27,12 @@ public static class JoystickIcons
         Detail(c, Sdf.Ring(Centre, 34, 2.5f), Palette.Steel);
         Highlight(c, knob, depth: 14f, alpha: 0.6f);
     }
+
+    /// <summary>A plain white disc with a crisp edge, for tinting: a radial fill cut from it stays round.</summary>
+    public static void Disc(IconCanvas c) => c.Fill(Sdf.Circle(Centre, 60), Palette.White);
+
+    /// <summary>A plain white ring for tinting: a radial fill cut from it is an arc, the cool-down dial around a button.</summary>
+    public static void Ring(IconCanvas c) => c.Fill(Sdf.Ring(Centre, 53, 7f), Palette.White);
 
     /// <summary>White, with a small solid core fading smoothly to nothing at the edge, for tinting.</summary>
     public static void Dot(IconCanvas c)

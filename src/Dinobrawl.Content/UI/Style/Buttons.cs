@@ -16,9 +16,10 @@ public static class Buttons
 
     /// <summary>
     /// A button whose whole rectangle takes presses. With a label the icon sits at the left and the label
-    /// fills the rest; alone, either is centred.
+    /// fills the rest; alone, either is centred. The icon is as tall as the button less its padding unless
+    /// <paramref name="iconSize"/> (canvas units) says otherwise, e.g. to leave room for a dial around it.
     /// </summary>
-    public static IconButton Create(Node parent, string name, Placement placement, Sprite? icon, string? label, Color? face = null)
+    public static IconButton Create(Node parent, string name, Placement placement, Sprite? icon, string? label, Color? face = null, float? iconSize = null)
     {
         var colour = face ?? Palette.Button;
         var node = parent.AddChild(name);
@@ -33,15 +34,15 @@ public static class Buttons
             Palette.White.WithAlpha(0.18f), CornerRadius - RimWidth - 2f);
 
         var height = placement.HasFixedHeight ? placement.Size.Y : DefaultIconSize + 2f * Padding;
-        var iconSize = MathF.Max(16f, height - 2f * Padding - RimWidth);
+        var side = iconSize ?? MathF.Max(16f, height - 2f * Padding - RimWidth);
         var hasLabel = !string.IsNullOrEmpty(label);
 
         UIImage? iconImage = null;
         if (icon != null)
         {
             var iconPlace = hasLabel
-                ? Placement.At(Placement.Left, new Vector2(Padding + RimWidth, 0f), new Vector2(iconSize, iconSize))
-                : Placement.At(Placement.Centre, Vector2.Zero, new Vector2(iconSize, iconSize));
+                ? Placement.At(Placement.Left, new Vector2(Padding + RimWidth, 0f), new Vector2(side, side))
+                : Placement.At(Placement.Centre, Vector2.Zero, new Vector2(side, side));
             iconImage = Image(node, "Icon", iconPlace, Palette.White, 0f);
             iconImage.Sprite = icon;
         }
@@ -49,7 +50,7 @@ public static class Buttons
         UIText? text = null;
         if (hasLabel)
         {
-            var left = icon != null ? Padding + RimWidth + iconSize + Padding * 0.5f : Padding + RimWidth;
+            var left = icon != null ? Padding + RimWidth + side + Padding * 0.5f : Padding + RimWidth;
             text = Typography.Label(node, "Label", Placement.Inset(left, RimWidth, Padding + RimWidth, RimWidth), label!, Typography.Button);
         }
         return new IconButton(node, button, faceImage, iconImage, text);

@@ -37,9 +37,9 @@ public static class Palette
     public static readonly Color EnemyHealth = Hex(0xE8364A);
     public static readonly Color Stamina = Hex(0xFFD23F);
     public static readonly Color Meter = Hex(0xFF9F1C);
-    /// <summary>The cool-down dial over a weapon button: a dark veil that clears as it fills.</summary>
-    public static readonly Color DialFill = Hex(0xFFFFFF, 0.55f);
-    public static readonly Color DialTrack = Hex(0x0B0C16, 0.45f);
+    /// <summary>The cool-down dial around a weapon button: a bright arc over a dark ring, closed when ready.</summary>
+    public static readonly Color DialFill = Hex(0xFFD23F);
+    public static readonly Color DialTrack = Hex(0x0B0C16, 0.5f);
 
     // Materials the icons are drawn in.
     public static readonly Color Gold = Hex(0xFFC83D);
