@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dinobrawl.Engine;
 
-namespace Dinobrawl.Game.UI;
+namespace Dinobrawl.Gameplay.UI;
 
 /// <summary>
 /// An endless pulse of scale on buttons that wait for a tap: 1 up to <see cref="maxScale"/> and back,

@@ -1,7 +1,7 @@
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.UI;
 
-namespace Dinobrawl.Game.UI;
+namespace Dinobrawl.Gameplay.UI;
 
 /// <summary>
 /// The strip of five level numbers with a marker on the current level: levels 1-5, then 6-10, and so on.

@@ -4,7 +4,7 @@ using Dinobrawl.Engine;
 using Dinobrawl.Engine.UI;
 using trellum;
 
-namespace Dinobrawl.Game.UI;
+namespace Dinobrawl.Gameplay.UI;
 
 /// <summary>One cell of the level strip: a level number on a background, enlarged when it is the current level.</summary>
 public sealed class LevelProgressBarElement : Component

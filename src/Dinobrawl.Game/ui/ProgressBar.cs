@@ -4,7 +4,7 @@ using Dinobrawl.Engine.UI;
 using trellum;
 using Timer = trellum.Timer;
 
-namespace Dinobrawl.Game.UI;
+namespace Dinobrawl.Gameplay.UI;
 
 /// <summary>
 /// A horizontal bar whose fill is a width: health and stamina of both fighters, the bonus-chest meter.

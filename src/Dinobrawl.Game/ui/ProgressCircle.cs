@@ -1,7 +1,7 @@
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.UI;
 
-namespace Dinobrawl.Game.UI;
+namespace Dinobrawl.Gameplay.UI;
 
 /// <summary>A radial fill: the cool-down dial of the gun and rocket buttons.</summary>
 public sealed class ProgressCircle : Component

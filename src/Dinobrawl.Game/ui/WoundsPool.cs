@@ -3,7 +3,7 @@ using System.Numerics;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.UI;
 
-namespace Dinobrawl.Game.UI;
+namespace Dinobrawl.Gameplay.UI;
 
 /// <summary>
 /// A fixed pool of floating damage numbers ("-12"), filled once from the labels placed under the pool's

@@ -54,7 +54,7 @@ public class UiPreview
         var screen = new ScreenRect(0, 0, width, height);
         foreach (var rect in root.GetComponentsInChildren<UIRect>())
         {
-            if (rect.GetComponent<UIButton>() == null && rect.GetComponent<Dinobrawl.Game.UI.ProgressBar>() == null)
+            if (rect.GetComponent<UIButton>() == null && rect.GetComponent<Dinobrawl.Gameplay.UI.ProgressBar>() == null)
                 continue;
             var r = rect.ScreenRect;
             Assert.True(screen.Contains(r.Min) && screen.Contains(r.Max), $"{rect.Node.Name} at {r} leaves the {width}x{height} screen");

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Dinobrawl.Engine;
-using Dinobrawl.Game.UI;
+using Dinobrawl.Gameplay.UI;
 
-namespace Dinobrawl.Game.Tests.UI;
+namespace Dinobrawl.Gameplay.Tests.UI;
 
 public class BounceAnimationTests
 {

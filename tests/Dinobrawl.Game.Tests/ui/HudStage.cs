@@ -2,7 +2,7 @@ using System.Numerics;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.UI;
 
-namespace Dinobrawl.Game.Tests.UI;
+namespace Dinobrawl.Gameplay.Tests.UI;
 
 /// <summary>
 /// A real scene with a screen canvas, driven by the headless host. Frames of 1/16 s keep every clock

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.UI;
-using Dinobrawl.Game.UI;
+using Dinobrawl.Gameplay.UI;
 using Timer = trellum.Timer;
 
-namespace Dinobrawl.Game.Tests.UI;
+namespace Dinobrawl.Gameplay.Tests.UI;
 
 public class ProgressBarTests
 {

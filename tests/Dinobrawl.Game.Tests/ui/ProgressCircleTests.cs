@@ -1,7 +1,7 @@
 using Dinobrawl.Engine.UI;
-using Dinobrawl.Game.UI;
+using Dinobrawl.Gameplay.UI;
 
-namespace Dinobrawl.Game.Tests.UI;
+namespace Dinobrawl.Gameplay.Tests.UI;
 
 public class ProgressCircleTests
 {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.UI;
-using Dinobrawl.Game.UI;
+using Dinobrawl.Gameplay.UI;
 
-namespace Dinobrawl.Game.Tests.UI;
+namespace Dinobrawl.Gameplay.Tests.UI;
 
 public class WoundsPoolTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.UI;
-using Dinobrawl.Game.UI;
+using Dinobrawl.Gameplay.UI;
 
 namespace Dinobrawl.Content.UI.Style;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Dinobrawl.Content.UI.Icons;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.UI;
-using Dinobrawl.Game.UI;
+using Dinobrawl.Gameplay.UI;
 
 namespace Dinobrawl.Content.UI.Style;
 
