@@ -1,0 +1,121 @@
+using System.Globalization;
+
+namespace Dinobrawl.Cli;
+
+/// <summary>
+/// Reads the command line into <see cref="LaunchOptions"/>. Pure: no I/O, no globals. Values follow
+/// their flag as the next word or after '=' (<c>--seed 7</c> or <c>--seed=7</c>). The first word that
+/// is not a flag names the command; a flag given twice, an unknown flag or word, a missing value or a
+/// bad number is refused with a one-line reason. <c>--help</c> anywhere wins over everything else.
+/// </summary>
+internal static class CommandLineParser
+{
+    public static ParseOutcome Parse(IReadOnlyList<string> args)
+    {
+        foreach (var a in args)
+        {
+            if (a is "--help" or "-h")
+                return new ParseOutcome.Help();
+        }
+
+        var options = new LaunchOptions();
+        var commandSeen = false;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith('-') || arg == "-")
+            {
+                if (commandSeen)
+                    return Fail($"unexpected argument '{arg}'");
+                commandSeen = true;
+                switch (arg)
+                {
+                    case "play":
+                        options = options with { Command = AppCommand.Play };
+                        break;
+                    default:
+                        return Fail($"unknown command '{arg}' (the only command is 'play')");
+                }
+                continue;
+            }
+
+            var name = arg;
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+
+            if (!IsKnown(name))
+                return Fail($"unknown option '{name}'");
+            if (!seen.Add(name))
+                return Fail($"{name} is given more than once");
+
+            if (IsSwitch(name))
+            {
+                if (inlineValue != null)
+                    return Fail($"{name} takes no value");
+                options = name switch
+                {
+                    "--dev" => options with { Dev = true },
+                    "--no-vsync" => options with { VSync = false },
+                    _ => options,
+                };
+                continue;
+            }
+
+            string value;
+            if (inlineValue != null)
+            {
+                value = inlineValue;
+            }
+            else
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return Fail($"{name} needs a value");
+                value = args[++i];
+            }
+            if (value.Length == 0)
+                return Fail($"{name} needs a value");
+
+            switch (name)
+            {
+                case "--data-dir":
+                    options = options with { DataDir = value };
+                    break;
+                case "--screenshot":
+                    options = options with { ScreenshotPath = value };
+                    break;
+                case "--seed":
+                    if (!TryParseInt(value, out var seed))
+                        return Fail($"--seed needs a whole number, not '{value}'");
+                    options = options with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!TryParseInt(value, out var frames) || frames < 1)
+                        return Fail($"--frames needs a whole number of at least 1, not '{value}'");
+                    options = options with { Frames = frames };
+                    break;
+                case "--bench-frames":
+                    if (!TryParseInt(value, out var benchFrames) || benchFrames < 1)
+                        return Fail($"--bench-frames needs a whole number of at least 1, not '{value}'");
+                    options = options with { BenchFrames = benchFrames };
+                    break;
+            }
+        }
+        return new ParseOutcome.Run(options);
+    }
+
+    private static bool IsKnown(string name) => IsSwitch(name) || name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--bench-frames";
+
+    private static bool IsSwitch(string name) => name is "--dev" or "--no-vsync";
+
+    private static bool TryParseInt(string s, out int value) =>
+        int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
+
+    private static ParseOutcome.Error Fail(string reason) => new(reason);
+}
