@@ -2,10 +2,25 @@ using Dinobrawl.Engine;
 
 namespace Dinobrawl.Gameplay;
 
-/// <summary>
-/// Marks the ground marker node of a fighter (a flat ring; every mesh shape on its node is the ring,
-/// coloured by side). Following the fighter is added by the fighter code.
-/// </summary>
-public sealed class PlayerHighlight : Component
+/// <summary>The ground marker of a fighter: it follows the fighter's ragdoll root over the ground, keeping its own height.</summary>
+public sealed class PlayerHighlight : Component, UpdateableInterface
 {
+    private Character? character;
+    private bool isDestroyed;
+
+    protected override void Awake() => character = Node.GetComponentInParent<Character>(true);
+
+    public void doUpdate()
+    {
+        if (character?.ragdoll?.rootTransform is not { } root)
+            return;
+        var at = root.Position;
+        Node.Position = new System.Numerics.Vector3(at.X, Node.Position.Y, at.Z);
+    }
+
+    public void doFixedUpdate() { }
+
+    public bool getIsDestroyed() => isDestroyed || IsDestroyed;
+
+    protected override void OnDestroy() => isDestroyed = true;
 }
