@@ -132,13 +132,16 @@ internal static class BodyParts
             var lift = liftDegrees * MathF.PI / 180f;
             var end = new Vector3(0f, MathF.Sin(lift) * len, -MathF.Cos(lift) * len);
             var m = mass * (w0 * w0) / (baseWidth * baseWidth) / count * 1.6f;
-            // Each segment is a cone with the whole tail's taper, running on inside the next one, and a
-            // ball rounds each joint: bent or straight, the tail stays one smooth taper. A flattened
-            // swell deepens it where the species' tail is tall.
-            var taperEnd = end * MathF.Min(w0 > w1 + 1e-3f ? w0 / (w0 - w1) : 1.35f, 1.35f);
-            var bone = s.Bone("Tail" + (i + 1), parentName, at)
-                .Spike(Vector3.Zero, taperEnd, w0, p.Skin)
-                .Ball(w0 * 0.98f, Vector3.Zero, p.Skin);
+            // Each segment is a short run of overlapping capsules narrowing from one joint's width to
+            // the next: round ends hide the steps, so bent or straight the tail stays one smooth taper.
+            // A flattened swell deepens it where the species' tail is tall.
+            var bone = s.Bone("Tail" + (i + 1), parentName, at);
+            for (var k = 0; k < 3; k++)
+            {
+                var a = end * (k / 3f);
+                var b = end * ((k + 1) / 3f);
+                bone.Segment(a, b, (w0 + (w1 - w0) * (k + 0.5f) / 3f) * 0.9f, p.Skin);
+            }
             if (heightRatio > 1.05f)
                 bone.Swell(end * 0.05f, end * 0.95f, (w0 + w1) * 0.5f * 0.55f, (w0 + w1) * 0.5f * heightRatio, p.Skin);
             bone
