@@ -22,6 +22,9 @@ public class FightStageTests
         var camera = stage.Find(StageNodes.Camera)!.GetComponent<Camera>()!;
         Assert.Equal(FightStage.CameraFieldOfView, camera.FieldOfView);
         var middle = (player.Position + enemy.Position) * 0.5f;
+        var screenPlayer = camera.WorldToScreenPoint(player.Position + Vector3.UnitY);
+        var screenEnemy = camera.WorldToScreenPoint(enemy.Position + Vector3.UnitY);
+        Assert.True(screenPlayer.X < screenEnemy.X, "the player stands on the left");
         Assert.InRange(camera.WorldToScreenPoint(middle).X, 600f, 680f);
         Assert.NotNull(stage.Find(StageNodes.Sun)!.GetComponent<DirectionalLight>());
     }

@@ -17,7 +17,7 @@ internal static class MistySwamp
         Ambient = new Color(0.42f, 0.45f, 0.42f),
         Fog = true,
         FogColor = Color.FromBytes(164, 176, 164),
-        FogDensity = 0.03f,
+        FogDensity = 0.022f,
         Ground = Color.FromBytes(76, 88, 60),
         GroundRim = Color.FromBytes(64, 74, 54),
         Scenery = Build,

@@ -46,7 +46,7 @@ internal static class BodyParts
 
         var upper = s.Bone(prefix + "Thigh" + side, parent, hipAt)
             .Swell(new Vector3(0f, 0.08f * h, -0.04f * h), knee * 1.04f, spec.ThighWidth, spec.ThighWidth * 1.35f, p.Skin)
-            .Ball(spec.ShinWidth * 1.25f, knee, p.Skin)
+            .Ball(spec.ShinWidth * 1.08f, knee, p.Skin)
             .Body(spec.Mass * 0.5f,
                 ColliderDefinition.Capsule(spec.ThighWidth * 0.42f, knee.Length() + spec.ThighWidth * 0.6f, CapsuleAxis.Y, knee * 0.5f),
                 Joints.Hip);
@@ -132,8 +132,19 @@ internal static class BodyParts
             var lift = liftDegrees * MathF.PI / 180f;
             var end = new Vector3(0f, MathF.Sin(lift) * len, -MathF.Cos(lift) * len);
             var m = mass * (w0 * w0) / (baseWidth * baseWidth) / count * 1.6f;
-            var bone = s.Bone("Tail" + (i + 1), parentName, at)
-                .Swell(new Vector3(0f, 0f, len * 0.12f), end * 1.12f, (w0 + w1) * 0.5f, (w0 + w1) * 0.5f * heightRatio, p.Skin)
+            // Each segment is a short run of overlapping capsules narrowing from one joint's width to
+            // the next: round ends hide the steps, so bent or straight the tail stays one smooth taper.
+            // A flattened swell deepens it where the species' tail is tall.
+            var bone = s.Bone("Tail" + (i + 1), parentName, at);
+            for (var k = 0; k < 3; k++)
+            {
+                var a = end * (k / 3f);
+                var b = end * ((k + 1) / 3f);
+                bone.Segment(a, b, (w0 + (w1 - w0) * (k + 0.5f) / 3f) * 0.9f, p.Skin);
+            }
+            if (heightRatio > 1.05f)
+                bone.Swell(end * 0.05f, end * 0.95f, (w0 + w1) * 0.5f * 0.55f, (w0 + w1) * 0.5f * heightRatio, p.Skin);
+            bone
                 .Body(m, ColliderDefinition.Capsule((w0 + w1) * 0.22f, len + (w0 + w1) * 0.3f, CapsuleAxis.Z, end * 0.5f),
                     Joints.Tail);
             bones.Add(bone);

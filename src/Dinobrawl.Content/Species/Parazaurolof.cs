@@ -16,21 +16,20 @@ internal static class Parazaurolof
             Accent: Color.FromBytes(222, 96, 48),
             Dark: Color.FromBytes(62, 88, 56),
             Claw: Color.FromBytes(70, 62, 52));
-        var bill = Color.FromBytes(92, 84, 70);
+        var bill = Color.FromBytes(150, 132, 100);
         var s = new SkeletonBuilder();
 
         var hips = s.Bone("Hips", null, V(0f, 1.95f, 0f))
             .Blob(V(1.15f, 1.25f, 1.95f), V(0f, 0.05f, -0.05f), p.Skin)
             .Blob(V(0.9f, 0.8f, 1.5f), V(0f, -0.28f, 0.1f), p.Belly)
             .Body(12f, ColliderDefinition.Capsule(0.58f, 2.0f, CapsuleAxis.Z, V(0f, 0.05f, -0.05f)), Joints.Root);
-        foreach (var z in new[] { -0.55f, -0.1f, 0.35f })
-            hips.Blob(V(1.12f, 0.5f, 0.16f), V(0f, 0.38f, z), p.Dark, V(-10f, 0f, 0f));
+        hips.Blob(V(0.8f, 0.6f, 1.85f), V(0f, 0.36f, -0.05f), p.Dark);
 
         var chest = s.Bone("Chest", "Hips", V(0f, 0.1f, 0.9f))
             .Blob(V(1.0f, 1.1f, 1.4f), V(0f, -0.05f, 0.2f), p.Skin)
             .Blob(V(0.78f, 0.7f, 1.1f), V(0f, -0.32f, 0.25f), p.Belly)
             .Body(8f, ColliderDefinition.Capsule(0.5f, 1.5f, CapsuleAxis.Z, V(0f, -0.05f, 0.2f)), Joints.Spine);
-        chest.Blob(V(0.98f, 0.45f, 0.15f), V(0f, 0.32f, 0.05f), p.Dark, V(-15f, 0f, 0f));
+        chest.Blob(V(0.7f, 0.5f, 1.3f), V(0f, 0.28f, 0.15f), p.Dark);
 
         s.Bone("Neck", "Chest", V(0f, 0.25f, 0.75f))
             .Swell(V(0f, -0.1f, -0.2f), V(0f, 0.58f, 0.52f), 0.5f, 0.62f, p.Skin)
@@ -40,8 +39,7 @@ internal static class Parazaurolof
         var head = s.Bone("Head", "Neck", V(0f, 0.55f, 0.5f))
             .Blob(V(0.55f, 0.55f, 0.7f), V(0f, 0.1f, 0.12f), p.Skin)
             .Blob(V(0.42f, 0.36f, 0.75f), V(0f, -0.05f, 0.58f), p.Skin)
-            .Box(V(0.48f, 0.1f, 0.34f), V(0f, -0.15f, 0.92f), bill)
-            .Blob(V(0.52f, 0.13f, 0.3f), V(0f, -0.15f, 1.07f), bill)
+            .Blob(V(0.5f, 0.14f, 0.55f), V(0f, -0.14f, 0.98f), bill)
             // The crest: a long tube sweeping back and up, banded at its root.
             .Segment(V(0f, 0.28f, 0.25f), V(0f, 0.78f, -0.95f), 0.24f, p.Accent)
             .Ball(0.27f, V(0f, 0.8f, -0.98f), p.Accent)
@@ -63,8 +61,8 @@ internal static class Parazaurolof
         var left = BodyParts.Leg(s, "", "L", "Hips", V(-0.45f, -0.15f, 0.05f), legSpec, p);
         var right = BodyParts.Leg(s, "", "R", "Hips", V(0.45f, -0.15f, 0.05f), legSpec, p);
         var tail = BodyParts.Tail(s, "Hips", V(0f, 0.05f, -0.9f), 5, 3.4f, 0.85f, 0.1f, 3f, 8f, p, heightRatio: 1.5f);
-        foreach (var t in tail.Take(4))
-            t.Blob(V(0.3f, 0.5f, 0.14f), V(0f, 0.1f, -0.3f), p.Dark);
+        foreach (var t in tail.Take(3))
+            t.Blob(V(0.35f, 0.45f, 0.7f), V(0f, 0.22f, -0.3f), p.Dark);
         var tailNames = tail.Select(t => t.Name).ToArray();
 
         return new SpeciesDefinition
@@ -121,7 +119,7 @@ internal static class Parazaurolof
                     Kind = AttackKind.Jaw,
                     LengthSeconds = 0.95f,
                     Anticipation = Pose(0.28f, K("Chest", -6f), K("Neck", -25f), K("Head", -15f), K("Jaw", 32f)),
-                    Strike = Pose(0.48f, K("Chest", 10f), K("Neck", 36f), K("Head", 14f), K("Jaw", 2f), K(tailNames[0], 6f)),
+                    Strike = Pose(0.48f, K("Chest", 6f), K("Neck", 24f), K("Head", 8f), K("Jaw", 2f), K(tailNames[0], 6f)),
                     Recovery = Pose(0.7f, K("Chest", 3f), K("Neck", 12f), K("Head", 4f), K("Jaw", 10f)),
                     ContactOnSeconds = 0.34f,
                     ContactOffSeconds = 0.6f,

@@ -39,7 +39,7 @@ internal static class Spinosaurus
 
         var head = s.Bone("Head", "Neck", V(0f, 0.4f, 0.75f))
             .Blob(V(0.6f, 0.58f, 0.75f), V(0f, 0.1f, 0.15f), p.Skin)
-            .Box(V(0.36f, 0.3f, 1.5f), V(0f, 0f, 0.95f), p.Skin)
+            .Blob(V(0.38f, 0.32f, 1.7f), V(0f, 0f, 0.95f), p.Skin)
             .Blob(V(0.46f, 0.36f, 0.38f), V(0f, 0f, 1.72f), p.Skin)
             .Blob(V(0.16f, 0.2f, 0.45f), V(0f, 0.38f, 0.35f), p.Accent)
             .Ball(0.07f, V(-0.12f, 0.16f, 1.8f), p.Dark)
@@ -53,7 +53,7 @@ internal static class Spinosaurus
         head.Body(4f, ColliderDefinition.Box(V(0.55f, 0.55f, 2.0f), V(0f, 0.05f, 0.85f)), Joints.Head);
 
         var jaw = s.Bone("Jaw", "Head", V(0f, -0.2f, 0.15f))
-            .Box(V(0.32f, 0.16f, 1.6f), V(0f, -0.06f, 0.9f), p.Belly)
+            .Blob(V(0.32f, 0.17f, 1.75f), V(0f, -0.06f, 0.9f), p.Belly)
             .Blob(V(0.4f, 0.2f, 0.32f), V(0f, -0.06f, 1.66f), p.Belly)
             .Box(V(0.24f, 0.04f, 1.4f), V(0f, 0.02f, 0.88f), Palette.Mouth);
         for (var z = 0.5f; z < 1.75f; z += 0.2f)
@@ -75,7 +75,7 @@ internal static class Spinosaurus
         var right = BodyParts.Leg(s, "", "R", "Hips", V(0.5f, -0.2f, 0.05f), legSpec, p);
         var tail = BodyParts.Tail(s, "Hips", V(0f, 0.05f, -1.1f), 6, 4.1f, 0.95f, 0.12f, 3f, 10f, p, heightRatio: 1.7f);
         foreach (var t in tail.Skip(1).Take(4))
-            t.Blob(V(0.08f, 0.45f, 0.5f), V(0f, 0.42f, -0.3f), p.Accent);
+            t.Blob(V(0.06f, 0.3f, 0.9f), V(0f, 0.4f, -0.35f), p.Accent);
         var tailNames = tail.Select(t => t.Name).ToArray();
 
         return new SpeciesDefinition
@@ -131,7 +131,7 @@ internal static class Spinosaurus
                     Kind = AttackKind.Jaw,
                     LengthSeconds = 1.05f,
                     Anticipation = Pose(0.32f, K("Chest", -8f), K("Neck", -24f), K("Head", -14f), K("Jaw", 40f), K("UpperArmL", -30f), K("UpperArmR", -30f)),
-                    Strike = Pose(0.52f, K("Chest", 12f), K("Neck", 32f), K("Head", 10f), K("Jaw", 2f), K("UpperArmL", -60f), K("UpperArmR", -60f), K(tailNames[0], 8f)),
+                    Strike = Pose(0.52f, K("Chest", 6f), K("Neck", 18f), K("Head", 5f), K("Jaw", 2f), K("UpperArmL", -60f), K("UpperArmR", -60f), K(tailNames[0], 6f)),
                     Recovery = Pose(0.76f, K("Chest", 4f), K("Neck", 10f), K("Jaw", 12f), K("UpperArmL", -15f), K("UpperArmR", -15f)),
                     ContactOnSeconds = 0.38f,
                     ContactOffSeconds = 0.64f,
@@ -149,8 +149,8 @@ internal static class Spinosaurus
     {
         foreach (var (z, h) in panels)
         {
-            bone.Blob(V(0.09f, h, 0.52f), V(0f, baseY + h * 0.5f, z), p.Accent)
-                .Blob(V(0.1f, h * 0.45f, 0.42f), V(0f, baseY + h * 0.8f, z), top)
+            bone.Blob(V(0.09f, h, 0.66f), V(0f, baseY + h * 0.5f, z), p.Accent)
+                .Blob(V(0.1f, h * 0.3f, 0.5f), V(0f, baseY + h * 0.86f, z), top)
                 .Segment(V(0f, baseY, z), V(0f, baseY + h * 1.02f, z - 0.05f), 0.05f, p.Dark);
         }
     }

@@ -36,15 +36,18 @@ internal static class TRex
             .Swell(V(0f, -0.42f, 0f), V(0f, 0.02f, 0.7f), 0.6f, 0.5f, p.Belly)
             .Body(5f, ColliderDefinition.Capsule(0.42f, 1.2f, CapsuleAxis.Z, V(0f, 0.1f, 0.25f)), Joints.Neck);
 
+        // The huge head: a deep skull, broad at the cheeks, with a long heavy snout and brow ridges over small eyes.
         var head = s.Bone("Head", "Neck", V(0f, 0.35f, 0.7f))
-            .Blob(V(1.0f, 0.95f, 1.15f), V(0f, 0.15f, 0.25f), p.Skin)
-            .Box(V(0.78f, 0.55f, 1.15f), V(0f, 0.05f, 1.0f), p.Skin)
-            .Blob(V(0.78f, 0.56f, 0.5f), V(0f, 0.05f, 1.55f), p.Skin)
-            .Blob(V(0.3f, 0.2f, 0.5f), V(-0.36f, 0.55f, 0.5f), p.Dark)
-            .Blob(V(0.3f, 0.2f, 0.5f), V(0.36f, 0.55f, 0.5f), p.Dark)
-            .Ball(0.1f, V(-0.22f, 0.3f, 1.72f), p.Dark)
-            .Ball(0.1f, V(0.22f, 0.3f, 1.72f), p.Dark);
-        BodyParts.Eyes(head, 0.44f, 0.36f, 0.55f, 0.22f);
+            .Blob(V(1.1f, 1.05f, 1.25f), V(0f, 0.15f, 0.22f), p.Skin)
+            .Blob(V(1.15f, 0.75f, 0.8f), V(0f, -0.05f, 0.35f), p.Skin)
+            .Blob(V(0.88f, 0.72f, 1.55f), V(0f, 0.05f, 0.95f), p.Skin)
+            .Blob(V(0.76f, 0.58f, 0.6f), V(0f, -0.02f, 1.55f), p.Skin)
+            .Blob(V(0.6f, 0.25f, 1.3f), V(0f, 0.38f, 0.9f), p.Dark)
+            .Blob(V(0.3f, 0.22f, 0.5f), V(-0.38f, 0.6f, 0.48f), p.Dark)
+            .Blob(V(0.3f, 0.22f, 0.5f), V(0.38f, 0.6f, 0.48f), p.Dark)
+            .Ball(0.1f, V(-0.2f, 0.24f, 1.8f), p.Dark)
+            .Ball(0.1f, V(0.2f, 0.24f, 1.8f), p.Dark);
+        BodyParts.Eyes(head, 0.47f, 0.4f, 0.52f, 0.2f);
         for (var z = 0.6f; z < 1.65f; z += 0.18f)
         {
             head.Spike(V(-0.35f, -0.2f, z), V(-0.35f, -0.4f, z), 0.1f, Palette.Tooth)
@@ -52,11 +55,11 @@ internal static class TRex
         }
         head.Body(6f, ColliderDefinition.Box(V(0.95f, 0.9f, 1.9f), V(0f, 0.1f, 0.75f)), Joints.Head);
 
-        var jaw = s.Bone("Jaw", "Head", V(0f, -0.22f, 0.2f))
-            .Blob(V(0.78f, 0.38f, 0.65f), V(0f, -0.14f, 0.12f), p.Skin)
-            .Box(V(0.7f, 0.28f, 1.4f), V(0f, -0.15f, 0.78f), p.Skin)
-            .Blob(V(0.6f, 0.2f, 1.3f), V(0f, -0.27f, 0.7f), p.Belly)
-            .Box(V(0.55f, 0.06f, 1.25f), V(0f, -0.01f, 0.75f), Palette.Mouth);
+        var jaw = s.Bone("Jaw", "Head", V(0f, -0.25f, 0.2f))
+            .Blob(V(0.95f, 0.45f, 0.75f), V(0f, -0.14f, 0.15f), p.Skin)
+            .Blob(V(0.78f, 0.4f, 1.6f), V(0f, -0.14f, 0.8f), p.Skin)
+            .Blob(V(0.62f, 0.24f, 1.4f), V(0f, -0.26f, 0.75f), p.Belly)
+            .Box(V(0.55f, 0.06f, 1.25f), V(0f, 0.02f, 0.75f), Palette.Mouth);
         for (var z = 0.55f; z < 1.45f; z += 0.2f)
         {
             jaw.Spike(V(-0.29f, -0.03f, z), V(-0.29f, 0.15f, z), 0.09f, Palette.Tooth)
@@ -128,8 +131,8 @@ internal static class TRex
                 {
                     Kind = AttackKind.Jaw,
                     LengthSeconds = 1.0f,
-                    Anticipation = Pose(0.3f, K("Chest", -8f), K("Neck", -22f), K("Head", -18f), K("Jaw", 38f), K(tailNames[0], -4f)),
-                    Strike = Pose(0.5f, K("Chest", 12f), K("Neck", 30f), K("Head", 12f), K("Jaw", 2f), K(tailNames[0], 8f), K(tailNames[1], 5f)),
+                    Anticipation = Pose(0.3f, K("Chest", -8f), K("Neck", -18f), K("Head", -14f), K("Jaw", 40f), K(tailNames[0], -4f)),
+                    Strike = Pose(0.5f, K("Chest", 6f), K("Neck", 16f), K("Head", 4f), K("Jaw", 2f), K(tailNames[0], 6f), K(tailNames[1], 4f)),
                     Recovery = Pose(0.74f, K("Chest", 4f), K("Neck", 10f), K("Head", 2f), K("Jaw", 14f)),
                     ContactOnSeconds = 0.36f,
                     ContactOffSeconds = 0.62f,
@@ -140,7 +143,7 @@ internal static class TRex
                     LengthSeconds = 1.25f,
                     Anticipation = Pose(0.22f, [K("Hips", -6f, move: V(0f, -0.3f, 0f)), K("Chest", -8f), K("Neck", -18f), K("Jaw", 30f),
                         .. LegPose.Planted(left, 0.3f), .. LegPose.Planted(right, 0.3f)]),
-                    Strike = Pose(0.5f, [K("Hips", 8f, move: V(0f, 0.85f, 0f)), K("Chest", 10f), K("Neck", 28f), K("Head", 12f), K("Jaw", 2f),
+                    Strike = Pose(0.5f, [K("Hips", 6f, move: V(0f, 0.85f, 0f)), K("Chest", 6f), K("Neck", 16f), K("Head", 6f), K("Jaw", 2f),
                         K(tailNames[0], 10f), K(tailNames[1], 6f), .. LegPose.Tucked(left, 35f, 60f), .. LegPose.Tucked(right, 25f, 50f)]),
                     Recovery = Pose(0.85f, [K("Hips", 3f, move: V(0f, -0.2f, 0f)), K("Chest", 4f), K("Neck", 10f), K("Jaw", 12f),
                         .. LegPose.Planted(left, 0.2f), .. LegPose.Planted(right, 0.2f)]),

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Dinobrawl.Content.Rig;
 using Dinobrawl.Engine;
 using Dinobrawl.Gameplay;
@@ -25,12 +26,12 @@ internal static class Triceratops
             .Blob(V(1.45f, 1.35f, 1.75f), V(0f, 0.05f, -0.05f), p.Skin)
             .Blob(V(1.15f, 0.8f, 1.45f), V(0f, -0.3f, 0f), p.Belly)
             .Body(16f, ColliderDefinition.Capsule(0.66f, 1.85f, CapsuleAxis.Z, V(0f, 0.05f, -0.05f)), Joints.Root);
-        hips.Blob(V(0.4f, 0.2f, 1.5f), V(0f, 0.68f, -0.05f), p.Dark);
+        hips.Blob(V(0.9f, 0.7f, 1.5f), V(0f, 0.38f, -0.05f), p.Dark);
 
         var chest = s.Bone("Chest", "Hips", V(0f, -0.05f, 1.15f))
             .Blob(V(1.5f, 1.35f, 1.55f), V(0f, 0f, 0.12f), p.Skin)
             .Blob(V(1.2f, 0.8f, 1.25f), V(0f, -0.32f, 0.15f), p.Belly)
-            .Blob(V(0.38f, 0.2f, 1.3f), V(0f, 0.66f, 0.05f), p.Dark)
+            .Blob(V(0.95f, 0.7f, 1.3f), V(0f, 0.36f, 0.1f), p.Dark)
             .Body(14f, ColliderDefinition.Capsule(0.66f, 1.6f, CapsuleAxis.Z, V(0f, 0f, 0.12f)), Joints.Spine);
 
         s.Bone("Neck", "Chest", V(0f, 0.05f, 0.85f))
@@ -42,16 +43,19 @@ internal static class Triceratops
             .Blob(V(0.56f, 0.6f, 0.62f), V(0f, -0.1f, 0.85f), p.Skin)
             .Spike(V(0f, -0.14f, 1.05f), V(0f, -0.32f, 1.38f), 0.36f, beak)
             // The frill: a broad disc leaning back, with a coloured rim and a row of knobs on its edge.
-            .Cylinder(2.1f, 0.1f, V(0f, 0.6f, -0.05f), frill, V(70f, 0f, 0f))
-            .Cylinder(2.32f, 0.07f, V(0f, 0.6f, -0.11f), p.Accent, V(70f, 0f, 0f))
-            .Cylinder(1.2f, 0.12f, V(0f, 0.5f, 0.02f), p.Skin, V(70f, 0f, 0f))
-            .Ball(0.3f, V(-0.5f, 0.95f, 0.05f), p.Accent)
-            .Ball(0.3f, V(0.5f, 0.95f, 0.05f), p.Accent);
+            .Cylinder(2.1f, 0.1f, V(0f, 0.72f, -0.25f), frill, V(50f, 0f, 0f))
+            .Cylinder(2.32f, 0.07f, V(0f, 0.7f, -0.3f), p.Accent, V(50f, 0f, 0f))
+            .Cylinder(1.1f, 0.14f, V(0f, 0.5f, -0.05f), p.Skin, V(50f, 0f, 0f))
+            .Blob(V(0.42f, 0.42f, 0.12f), V(-0.52f, 1.05f, -0.35f), p.Accent, V(-40f, 0f, 0f))
+            .Blob(V(0.42f, 0.42f, 0.12f), V(0.52f, 1.05f, -0.35f), p.Accent, V(-40f, 0f, 0f));
+        // Knobs on the rim: round the disc's upper half, in the disc's tilted plane.
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 50f * MathF.PI / 180f);
         for (var i = 0; i < 9; i++)
         {
-            var a = MathF.PI * (0.08f + 0.84f * i / 8f);
-            var edge = V(MathF.Cos(a) * 1.15f, 0.6f + MathF.Sin(a) * 1.08f, -0.05f - MathF.Sin(a) * 0.4f);
-            head.Spike(edge, edge + V(MathF.Cos(a) * 0.22f, MathF.Sin(a) * 0.2f, -0.08f), 0.16f, horn);
+            var a = MathF.PI * (0.06f + 0.88f * i / 8f);
+            var rim = Vector3.Transform(V(MathF.Cos(a) * 1.16f, 0f, -MathF.Sin(a) * 1.16f), tilt) + V(0f, 0.7f, -0.3f);
+            var outward = Vector3.Normalize(rim - V(0f, 0.7f, -0.3f));
+            head.Spike(rim, rim + outward * 0.24f, 0.17f, horn);
         }
         head.Spike(V(-0.28f, 0.3f, 0.42f), V(-0.36f, 0.88f, 1.4f), 0.22f, horn)
             .Spike(V(0.28f, 0.3f, 0.42f), V(0.36f, 0.88f, 1.4f), 0.22f, horn)
@@ -60,7 +64,7 @@ internal static class Triceratops
         head.Body(6f, ColliderDefinition.Box(V(0.9f, 0.9f, 1.35f), V(0f, 0f, 0.5f)), Joints.Head);
 
         s.Bone("Jaw", "Head", V(0f, -0.3f, 0.5f))
-            .Box(V(0.46f, 0.2f, 0.62f), V(0f, -0.05f, 0.35f), p.Skin)
+            .Blob(V(0.5f, 0.26f, 0.72f), V(0f, -0.05f, 0.35f), p.Skin)
             .Spike(V(0f, -0.05f, 0.6f), V(0f, 0.02f, 0.85f), 0.28f, beak)
             .Body(1f, ColliderDefinition.Box(V(0.46f, 0.22f, 0.8f), V(0f, -0.05f, 0.42f)), Joints.Jaw);
 

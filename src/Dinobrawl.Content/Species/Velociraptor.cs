@@ -23,13 +23,13 @@ internal static class Velociraptor
             .Blob(V(0.4f, 0.34f, 0.72f), V(0f, -0.13f, 0.05f), p.Belly)
             .Body(2.2f, ColliderDefinition.Capsule(0.25f, 1.0f, CapsuleAxis.Z, V(0f, 0.02f, -0.02f)), Joints.Root);
         foreach (var z in new[] { -0.3f, -0.08f, 0.14f })
-            hips.Blob(V(0.5f, 0.22f, 0.07f), V(0f, 0.18f, z), p.Dark, V(-12f, 0f, 0f));
+            hips.Blob(V(0.48f, 0.36f, 0.07f), V(0f, 0.12f, z), p.Dark, V(-12f, 0f, 0f));
 
         var chest = s.Bone("Chest", "Hips", V(0f, 0.08f, 0.45f))
             .Blob(V(0.44f, 0.5f, 0.7f), V(0f, 0f, 0.12f), p.Skin)
             .Blob(V(0.34f, 0.3f, 0.55f), V(0f, -0.12f, 0.14f), p.Belly)
             .Body(1.4f, ColliderDefinition.Capsule(0.22f, 0.75f, CapsuleAxis.Z, V(0f, 0f, 0.12f)), Joints.Spine);
-        chest.Blob(V(0.43f, 0.2f, 0.07f), V(0f, 0.16f, 0f), p.Dark, V(-15f, 0f, 0f));
+        chest.Blob(V(0.42f, 0.34f, 0.07f), V(0f, 0.1f, 0f), p.Dark, V(-15f, 0f, 0f));
 
         s.Bone("Neck", "Chest", V(0f, 0.14f, 0.36f))
             .Swell(V(0f, -0.04f, -0.1f), V(0f, 0.32f, 0.22f), 0.2f, 0.25f, p.Skin)
@@ -38,8 +38,8 @@ internal static class Velociraptor
 
         var head = s.Bone("Head", "Neck", V(0f, 0.3f, 0.22f))
             .Blob(V(0.25f, 0.25f, 0.32f), V(0f, 0.04f, 0.04f), p.Skin)
-            .Box(V(0.17f, 0.14f, 0.42f), V(0f, 0f, 0.3f), p.Skin)
-            .Blob(V(0.17f, 0.14f, 0.17f), V(0f, 0f, 0.51f), p.Skin)
+            .Blob(V(0.18f, 0.15f, 0.5f), V(0f, 0f, 0.3f), p.Skin)
+            .Blob(V(0.15f, 0.12f, 0.2f), V(0f, -0.01f, 0.52f), p.Skin)
             .Blob(V(0.05f, 0.12f, 0.3f), V(0f, 0.17f, -0.05f), p.Accent, V(-25f, 0f, 0f))
             .Blob(V(0.05f, 0.1f, 0.24f), V(-0.06f, 0.14f, -0.07f), p.Accent, V(-20f, -15f, 0f))
             .Blob(V(0.05f, 0.1f, 0.24f), V(0.06f, 0.14f, -0.07f), p.Accent, V(-20f, 15f, 0f))
@@ -54,7 +54,7 @@ internal static class Velociraptor
         head.Body(0.3f, ColliderDefinition.Box(V(0.25f, 0.24f, 0.62f), V(0f, 0.01f, 0.24f)), Joints.Head);
 
         var jaw = s.Bone("Jaw", "Head", V(0f, -0.07f, 0.08f))
-            .Box(V(0.14f, 0.06f, 0.44f), V(0f, -0.03f, 0.24f), p.Belly)
+            .Blob(V(0.14f, 0.07f, 0.5f), V(0f, -0.03f, 0.24f), p.Belly)
             .Box(V(0.1f, 0.02f, 0.36f), V(0f, 0f, 0.24f), Palette.Mouth);
         for (var z = 0.14f; z < 0.44f; z += 0.08f)
         {
@@ -68,9 +68,8 @@ internal static class Velociraptor
             var sign = BodyParts.Sign(side);
             var (_, forearm, hand) = BodyParts.Arm(s, side, "Chest", V(sign * 0.19f, -0.12f, 0.25f), 0.5f, 0.08f, 0.25f, p);
             // The wing-like feathers trail from the forearm and hand.
-            forearm.Swell(V(sign * 0.02f, -0.06f, 0.02f), V(sign * 0.02f, -0.16f, 0.2f), 0.02f, 0.14f, p.Accent)
-                .Swell(V(sign * 0.02f, -0.05f, 0.08f), V(sign * 0.02f, -0.2f, 0.12f), 0.02f, 0.1f, p.Accent);
-            hand.Swell(V(sign * 0.02f, -0.02f, 0f), V(sign * 0.02f, -0.14f, -0.06f), 0.02f, 0.1f, p.Accent);
+            forearm.Swell(V(sign * 0.03f, -0.02f, -0.02f), V(sign * 0.03f, -0.12f, 0.24f), 0.015f, 0.1f, p.Accent);
+            hand.Swell(V(sign * 0.03f, 0f, -0.02f), V(sign * 0.03f, -0.08f, 0.14f), 0.015f, 0.07f, p.Accent);
         }
 
         var legSpec = new LegSpec(0.93f, 0.27f, 0.11f, 0.18f, 0.28f, 1.6f) { Toes = 2, AnkleBack = 0.22f, ShinShare = 0.38f };
@@ -143,7 +142,7 @@ internal static class Velociraptor
                     Kind = AttackKind.Jaw,
                     LengthSeconds = 0.7f,
                     Anticipation = Pose(0.2f, K("Chest", -10f), K("Neck", -28f), K("Head", -10f), K("Jaw", 40f), K("UpperArmL", -40f), K("UpperArmR", -40f)),
-                    Strike = Pose(0.35f, K("Chest", 14f), K("Neck", 40f), K("Head", 10f), K("Jaw", 2f), K("UpperArmL", -70f), K("UpperArmR", -70f),
+                    Strike = Pose(0.35f, K("Chest", 8f), K("Neck", 26f), K("Head", 4f), K("Jaw", 2f), K("UpperArmL", -70f), K("UpperArmR", -70f),
                         K("ForearmL", -40f), K("ForearmR", -40f), K(tailNames[0], 8f)),
                     Recovery = Pose(0.52f, K("Chest", 4f), K("Neck", 12f), K("Jaw", 12f), K("UpperArmL", -20f), K("UpperArmR", -20f)),
                     ContactOnSeconds = 0.25f,

@@ -18,7 +18,8 @@ namespace Dinobrawl.Desktop;
 internal static class DesktopApp
 {
     /// <returns>The process exit code: 0, or 1 when the window or the screenshot failed.</returns>
-    public static int Run(LaunchOptions options, ILog log, TextWriter stdout, TextWriter stderr)
+    /// <param name="buildScene">Fills the scene to show; null shows the demo scene.</param>
+    public static int Run(LaunchOptions options, ILog log, TextWriter stdout, TextWriter stderr, Action<Scene>? buildScene = null)
     {
         using var window = DesktopWindow.Open(options.VSync, log, out var windowError);
         if (window == null)
@@ -34,8 +35,11 @@ internal static class DesktopApp
         }
 
         using var renderer = new SceneRenderer(log);
-        var scene = new Scene("Demo");
-        DemoScene.Build(scene);
+        var scene = new Scene(buildScene == null ? "Demo" : options.Command.ToString());
+        if (buildScene == null)
+            DemoScene.Build(scene);
+        else
+            buildScene(scene);
         var loop = new FrameLoop(scene);
         var input = RaylibInput.Attach(scene, loop);
 
