@@ -12,14 +12,14 @@ internal sealed class GameStage
 {
     private static readonly Lazy<ContentLibrary> Library = new(ContentLibrary.Load);
 
-    public GameStage(int seed = 1, InMemoryKeyValueStore? store = null, Action<InMemoryKeyValueStore>? prepare = null)
+    public GameStage(int seed = 1, InMemoryKeyValueStore? store = null, Action<InMemoryKeyValueStore>? prepare = null, ContentLibrary? library = null)
     {
         Store = store ?? new InMemoryKeyValueStore();
         prepare?.Invoke(Store);
         Analytics = new MemoryAnalytics();
         Scene = new Scene("game");
         Host = new HeadlessHost(Scene);
-        Setup = GameComposition.Build(Scene, new GameServices { Store = Store, Analytics = Analytics }, seed, Library.Value);
+        Setup = GameComposition.Build(Scene, new GameServices { Store = Store, Analytics = Analytics }, seed, library ?? Library.Value);
         Game.soundSink = Sounds.Add;
     }
 
