@@ -28,6 +28,8 @@ public static class GameComposition
     public static GameSetup Build(Scene scene, GameServices services, int? seed, ContentLibrary? library = null)
     {
         library ??= ContentLibrary.Load();
+        if (seed is { } s)
+            trellum.Utils.seedRandom(s);
         if (scene.GetSystem<PhysicsWorld>() == null)
             scene.AddSystem(new PhysicsWorld(services.Log, seed ?? Environment.TickCount));
         if (scene.GetSystem<AnimationSystem>() == null)
