@@ -21,6 +21,20 @@ internal static class DesktopApp
     /// <param name="buildScene">Fills the scene to show; null shows the demo scene.</param>
     public static int Run(LaunchOptions options, ILog log, TextWriter stdout, TextWriter stderr, Action<Scene>? buildScene = null)
     {
+        // Progress lives in the data folder; problems with it are always reported, never fatal to the run.
+        string dataDir;
+        try
+        {
+            dataDir = DataDirectory.Resolve(options.DataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            stderr.WriteLine($"dinobrawl: {ex.Message}");
+            return 1;
+        }
+        var store = FileKeyValueStore.OpenIn(dataDir, line => stderr.WriteLine($"dinobrawl: {line}"));
+        GC.KeepAlive(store); // the game's composition takes it over; the demo only proves it opens
+
         using var window = DesktopWindow.Open(options.VSync, log, out var windowError);
         if (window == null)
         {
@@ -29,7 +43,7 @@ internal static class DesktopApp
         }
         if (log.IsEnabled)
         {
-            log.Info(LogLine.Of("DesktopApp", "Run", ("dataDir", DataDirectory.Resolve(options.DataDir))));
+            log.Info(LogLine.Of("DesktopApp", "Run", ("dataDir", dataDir)));
             if (options.Seed is { } seed)
                 log.Info(LogLine.Of("DesktopApp", "Run", ("seed", seed)));
         }
