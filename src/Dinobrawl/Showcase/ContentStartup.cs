@@ -20,7 +20,10 @@ internal static class ContentStartup
         {
             var library = ContentLibrary.Load();
             if (options.Command == AppCommand.Showcase)
+            {
                 stdout.WriteLine(string.Format(CultureInfo.InvariantCulture, "content loaded and built in {0:0.0} ms", library.LoadTime.TotalMilliseconds));
+                stdout.WriteLine(string.Format(CultureInfo.InvariantCulture, "one fighter template built in {0:0.000} ms (mean of the six, warm)", FighterBuildMilliseconds(library)));
+            }
             return library;
         }
         catch (ContentException e)
@@ -30,6 +33,21 @@ internal static class ContentStartup
                 stderr.WriteLine("  " + error);
             return null;
         }
+    }
+
+    /// <summary>Builds every fighter template once to warm up, then again under the clock; the mean per fighter.</summary>
+    private static double FighterBuildMilliseconds(ContentLibrary library)
+    {
+        foreach (var t in library.Fighters)
+            t.Build();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        const int rounds = 20;
+        for (var r = 0; r < rounds; r++)
+        {
+            foreach (var t in library.Fighters)
+                t.Build();
+        }
+        return clock.Elapsed.TotalMilliseconds / (rounds * library.Fighters.Count);
     }
 
     /// <summary>The showcase's scene for the showcase command; null (the demo scene) otherwise.</summary>
