@@ -35,8 +35,12 @@ internal static class Joints
         return new DriveDefinition(spring, damper, spring * MathF.PI / 2f);
     }
 
-    /// <summary>The root joint, to the balancer's anchor: tilts limited when the balancer lets go, yaw free.</summary>
-    public static readonly JointLimits Root = new(-45f, 45f, 177f, 40f, 2f);
+    /// <summary>
+    /// The root joint, to the balancer's anchor: tilts limited when the balancer lets go, yaw free. Its
+    /// roll is held (limit 0): with the roll loose, the lock of a standing fighter holds only pitch and
+    /// yaw, and the root drifts over many seconds until it leans past upright.
+    /// </summary>
+    public static readonly JointLimits Root = new(-45f, 45f, 177f, 0f, 2f);
 
     public static readonly JointLimits Spine = new(-30f, 30f, 25f, 15f, 1.5f);
 

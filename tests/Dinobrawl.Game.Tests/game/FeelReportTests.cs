@@ -4,18 +4,16 @@ namespace Dinobrawl.Gameplay.Tests.Game;
 
 /// <summary>
 /// The feel figures over a set of fights — every dinosaur against its own kind on its first level —
-/// on the shipped content and with the root's roll held. A report: it prints, and asserts only that
-/// the fights ran. Run with <c>--logger "console;verbosity=detailed"</c> to read it.
+/// on the game's content. A report: it prints, and asserts only that the fights ran. Run with
+/// <c>--logger "console;verbosity=detailed"</c> to read it.
 /// </summary>
 [Collection("Game")]
 public sealed class FeelReportTests(ITestOutputHelper output)
 {
     private static readonly (int Level, int Character)[] Fights = [(0, 0), (5, 1), (10, 2), (15, 3), (20, 4), (25, 5)];
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Feel_figures(bool rootRollHeld)
+    [Fact]
+    public void Feel_figures()
     {
         int upright = 0, uprightGood = 0, getUps = 0, recovered = 0, hits = 0, knockDowns = 0, escapes = 0, resets = 0, ended = 0;
         var seconds = 0f;
@@ -23,7 +21,7 @@ public sealed class FeelReportTests(ITestOutputHelper output)
         var farthest = 0f;
         foreach (var (level, character) in Fights)
         {
-            var s = FightContent.Fight(11 + level, level, character, rootRollHeld);
+            var s = FightContent.Fight(11 + level, level, character);
             var w = new FightObserver(s);
             if (w.RunFight(60f))
                 ended++;
@@ -40,7 +38,7 @@ public sealed class FeelReportTests(ITestOutputHelper output)
             lowest = MathF.Min(lowest, w.LowestBody);
             farthest = MathF.Max(farthest, w.FarthestFromCentre);
         }
-        output.WriteLine($"root roll held: {rootRollHeld}; fights ended {ended} of {Fights.Length} ({seconds:F0} game s)");
+        output.WriteLine($"fights ended {ended} of {Fights.Length} ({seconds:F0} game s)");
         output.WriteLine($"upright steps within {FightObserver.UprightDegrees}° and {FightObserver.UprightHeightShare:P0} height: {(float)uprightGood / Math.Max(1, upright):P1}");
         output.WriteLine($"knock-downs {knockDowns}; get-ups upright within {FightObserver.RecoverySeconds} s: {(float)recovered / Math.Max(1, getUps):P1} of {getUps}");
         output.WriteLine($"melee hits per fight: {(float)hits / Fights.Length:F1}");
