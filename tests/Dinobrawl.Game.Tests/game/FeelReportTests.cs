@@ -19,6 +19,8 @@ public sealed class FeelReportTests(ITestOutputHelper output)
         var seconds = 0f;
         var lowest = float.MaxValue;
         var farthest = 0f;
+        var lows = new List<float>();
+        var pushes = new List<float>();
         foreach (var (level, character) in Fights)
         {
             var s = FightContent.Fight(11 + level, level, character);
@@ -37,10 +39,16 @@ public sealed class FeelReportTests(ITestOutputHelper output)
             resets += s.Physics.NonFiniteResets;
             lowest = MathF.Min(lowest, w.LowestBody);
             farthest = MathF.Max(farthest, w.FarthestFromCentre);
+            if (w.GetUps > 0)
+            {
+                lows.Add(w.MeanLowestWhileDown);
+                pushes.Add(w.MeanPushWhileDown);
+            }
         }
         output.WriteLine($"fights ended {ended} of {Fights.Length} ({seconds:F0} game s)");
         output.WriteLine($"upright steps within {FightObserver.UprightDegrees}° and {FightObserver.UprightHeightShare:P0} height: {(float)uprightGood / Math.Max(1, upright):P1}");
         output.WriteLine($"knock-downs {knockDowns}; get-ups upright within {FightObserver.RecoverySeconds} s: {(float)recovered / Math.Max(1, getUps):P1} of {getUps}");
+        output.WriteLine($"while down the root sinks to {(lows.Count > 0 ? lows.Average() : 1f):P0} of its standing height and is pushed {(pushes.Count > 0 ? pushes.Average() : 0f):F2} units (means over fights)");
         output.WriteLine($"melee hits per fight: {(float)hits / Fights.Length:F1}");
         output.WriteLine($"farthest body {farthest:F2} × maxDistanceFromCenter; lowest body {lowest:F2}; frames with a body out or under: {escapes}; non-finite resets {resets}");
         Assert.True(seconds > 0f);

@@ -45,6 +45,15 @@ internal sealed class FightObserver
 
     public int Hits => _sides.Sum(s => s.Fighter.landedHits);
 
+    /// <summary>Over all knock-downs: the lowest root height while down, as a share of the standing height (mean).</summary>
+    public float MeanLowestWhileDown => _downLows.Count == 0 ? 1f : _downLows.Average();
+
+    /// <summary>Over all knock-downs: how far the root travelled in the ground plane while down, world units (mean).</summary>
+    public float MeanPushWhileDown => _downPushes.Count == 0 ? 0f : _downPushes.Average();
+
+    private readonly List<float> _downLows = [];
+    private readonly List<float> _downPushes = [];
+
     public float UprightShare => UprightSteps == 0 ? 1f : (float)UprightGoodSteps / UprightSteps;
 
     public float RecoveredShare => GetUps == 0 ? 1f : (float)Recovered / GetUps;
@@ -74,11 +83,19 @@ internal sealed class FightObserver
             var ok = IsUpright(side, root.Up, root.Position.Y);
             var hit = r.getIsHit();
             if (hit && !side.WasHit)
+            {
                 KnockDowns++;
+                side.DownFrom = root.Position;
+                side.DownLowest = root.Position.Y;
+            }
+            if (hit)
+                side.DownLowest = MathF.Min(side.DownLowest, root.Position.Y);
             if (!hit && side.WasHit)
             {
                 GetUps++;
                 side.RisingSince = now;
+                _downLows.Add(side.DownLowest / side.StandingHeight);
+                _downPushes.Add(new Vector2(root.Position.X - side.DownFrom.X, root.Position.Z - side.DownFrom.Z).Length());
             }
             side.WasHit = hit;
             if (side.RisingSince is { } since)
@@ -126,9 +143,14 @@ internal sealed class FightObserver
         public bool WasHit { get; set; }
 
         public float? RisingSince { get; set; }
+
+        public Vector3 DownFrom { get; set; }
+
+        public float DownLowest { get; set; }
     }
 
     public string Summary() =>
         $"upright {UprightShare:P1} of {UprightSteps} steps; knock-downs {KnockDowns}, get-ups {GetUps}, upright within {RecoverySeconds} s {RecoveredShare:P0}; "
+        + $"down: root to {MeanLowestWhileDown:P0} of standing height, pushed {MeanPushWhileDown:F2}; "
         + $"hits {Hits}; farthest {FarthestFromCentre:F2} × maxDistanceFromCenter; lowest body {LowestBody:F2}; escapes {Escapes}; non-finite resets {_stage.Physics.NonFiniteResets}";
 }
