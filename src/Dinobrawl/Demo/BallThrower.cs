@@ -13,7 +13,8 @@ namespace Dinobrawl.Demo;
 /// on it is kicked away from the camera, otherwise a ball is thrown from the camera to land where
 /// the line meets the ground. The balls are a pool of <see cref="PoolSize"/>, reused oldest first,
 /// each leaving a glowing trail. R restacks the boxes and takes the balls away. With a knock frame
-/// set, a ball is thrown at the stack on that frame by itself.
+/// set, a ball is thrown at the stack on that frame by itself, and another is dropped onto the pad
+/// a few frames later, where it comes to rest.
 /// </summary>
 internal sealed class BallThrower : Component
 {
@@ -27,6 +28,9 @@ internal sealed class BallThrower : Component
     public const float KickSpeed = 8f;
     public const float KickLift = 2f;
 
+    /// <summary>Frames after the knock that the second ball is dropped onto the pad.</summary>
+    public const int PadThrowDelayFrames = 6;
+
     /// <summary>The ground height a throw aims at where the line of sight reaches it, world units.</summary>
     public float GroundY { get; set; }
 
@@ -38,6 +42,8 @@ internal sealed class BallThrower : Component
 
     public BoxStack? Stack { get; set; }
 
+    public TriggerPad? Pad { get; set; }
+
     public int? KnockAtFrame { get; set; }
 
     /// <summary>Balls thrown so far.</summary>
@@ -47,8 +53,13 @@ internal sealed class BallThrower : Component
 
     protected override void Update()
     {
-        if (KnockAtFrame is { } frame && Time.FrameCount == frame && Stack != null && Camera != null)
-            ThrowAt(Camera.Node.Position, Stack.Node.Position + new Vector3(-0.2f, BoxStack.BoxSize * 1.2f, 0f));
+        if (KnockAtFrame is { } frame && Camera != null)
+        {
+            if (Time.FrameCount == frame && Stack != null)
+                ThrowAt(Camera.Node.Position, Stack.Node.Position + new Vector3(-0.2f, BoxStack.BoxSize * 1.2f, 0f));
+            else if (Time.FrameCount == frame + PadThrowDelayFrames && Pad != null)
+                Drop(new Vector3(Pad.Node.Position.X, GroundY + 2.5f, Pad.Node.Position.Z)); // a thrown ball would skid through
+        }
         if (Scene?.GetSystem<InputSystem>() is not { } input)
             return;
         if (input.State.Pointer.PressedThisFrame)
@@ -90,6 +101,18 @@ internal sealed class BallThrower : Component
         var gravity = Scene?.GetSystem<PhysicsWorld>()?.Gravity ?? new Vector3(0f, -9.81f, 0f);
         var velocity = direction * ThrowSpeed - gravity * (0.5f * MathF.Max(0f, seconds));
 
+        Launch(start, velocity);
+    }
+
+    /// <summary>Lets the next ball of the pool fall from <paramref name="from"/> (world point), at rest.</summary>
+    public void Drop(Vector3 from)
+    {
+        if (_balls.Count > 0)
+            Launch(from, Vector3.Zero);
+    }
+
+    private void Launch(Vector3 start, Vector3 velocity)
+    {
         var ball = _balls[_next];
         var trail = _trails[_next];
         _next = (_next + 1) % _balls.Count;

@@ -145,6 +145,7 @@ internal sealed class DemoScene
         var thrower = world.AddComponent<BallThrower>();
         thrower.Camera = camera;
         thrower.Stack = stack;
+        thrower.Pad = pad;
         thrower.GroundY = floor;
         thrower.KnockAtFrame = settings.KnockAtFrame;
         thrower.BuildPool(scene, world);

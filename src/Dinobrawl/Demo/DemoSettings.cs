@@ -8,7 +8,8 @@ internal sealed record DemoSettings
 {
     /// <summary>
     /// Hidden switch read from the environment: a frame number at which the demo throws a ball at
-    /// the box stack on its own, so that a screenshot taken a little later shows boxes tumbling.
+    /// the box stack on its own (and one onto the pad just after), so that a screenshot taken a
+    /// little later shows boxes tumbling and the pad lit.
     /// </summary>
     public const string KnockFrameVariable = "DINOBRAWL_DEMO_KNOCK_FRAME";
 

@@ -133,7 +133,8 @@ public class DemoPhysicsTests
         {
             var d = new DemoDriver(seed, knockAtFrame: 30);
             d.Host.RunFrames(150);
-            Assert.Equal(1, d.Demo.Thrower.Thrown);
+            Assert.Equal(2, d.Demo.Thrower.Thrown); // at the stack, then one dropped onto the pad
+            Assert.True(d.Demo.Pad.IsLit, "the dropped ball rests in the pad");
             return d.Demo.Stack.Boxes.Select(b => b.Node.Position).ToArray();
         }
 
