@@ -1,6 +1,7 @@
 using Dinobrawl.Cli;
 using Dinobrawl.Desktop;
 using Dinobrawl.Engine.Services;
+using Dinobrawl.Showcase;
 
 namespace Dinobrawl;
 
@@ -25,7 +26,10 @@ public static class Program
                 if (options.ScreenshotPath != null && ScreenshotWriter.CheckTarget(options.ScreenshotPath) is { } reason)
                     return Refuse(reason, stderr);
                 ILog log = options.Dev ? new TextLog(stderr) : NullLog.Instance;
-                return DesktopApp.Run(options, log, stdout, stderr);
+                // Content is checked before any window opens: a broken species or arena stops here.
+                if (ContentStartup.Load(options, stdout, stderr) is not { } library)
+                    return ContentStartup.ContentError;
+                return DesktopApp.Run(options, log, stdout, stderr, ContentStartup.SceneBuilder(options, library, log));
             default:
                 return Refuse("the command line could not be read", stderr);
         }

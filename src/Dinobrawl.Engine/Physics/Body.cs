@@ -32,6 +32,9 @@ public sealed class Body : Component
     internal readonly List<Collider> Colliders = [];
     internal bool ShapesDirty = true;
 
+    // Set when the body joins the world; until its first step it takes its node's pose as it then is.
+    internal bool AwaitsPlacement;
+
     // Pose bookkeeping for the world: what it last wrote to the node, the last finite state, and
     // the kinematic target for the coming step.
     internal Vector3 WrittenPosition;

@@ -197,6 +197,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         body.GoodRotation = rotation;
         body.Order = _nextOrder++;
         body.ShapesDirty = true;
+        body.AwaitsPlacement = true;
         _bodies.Add(body);
         _orderDirty = true;
         _ownersDirty = true;
@@ -327,6 +328,15 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
             foreach (var body in _bodies)
                 body.Depth = DepthOf(body.Node);
             _bodies.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
+        }
+        // A template copy is often moved into place after its bodies joined the world (spawned under a
+        // spawn point, then re-parented). Before anything is stepped or joined, every new body takes
+        // its node's pose as it is now, so joints are made from poses that agree with their nodes and a
+        // kinematic anchor doesn't sweep across the arena on its first step.
+        foreach (var body in _bodies)
+        {
+            if (body.AwaitsPlacement)
+                PlaceAtNode(body);
         }
         if (_jointsDirty)
         {
@@ -480,6 +490,23 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         if (!body.IsKinematic)
             body.GoodPosition = rb.Position;
         ApplyMass(body, rb);
+    }
+
+    private static void PlaceAtNode(Body body)
+    {
+        body.AwaitsPlacement = false;
+        var rb = body.Rigid;
+        var position = body.Node.Position;
+        var rotation = body.Node.Rotation;
+        if (rb == null || !QuaternionUtil.IsFinite(position) || !QuaternionUtil.IsFinite(rotation))
+            return;
+        rb.Position = body.NodeToRigid(position, rotation);
+        rb.Orientation = rotation;
+        body.WrittenPosition = position;
+        body.WrittenRotation = rotation;
+        body.GoodPosition = rb.Position;
+        body.GoodRotation = rotation;
+        body.HasMoveTarget = false;
     }
 
     /// <summary>A collider's centre relative to its body's node origin, in the node's rotation frame (world units).</summary>

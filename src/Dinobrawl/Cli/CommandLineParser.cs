@@ -35,8 +35,11 @@ internal static class CommandLineParser
                     case "play":
                         options = options with { Command = AppCommand.Play };
                         break;
+                    case "showcase":
+                        options = options with { Command = AppCommand.Showcase };
+                        break;
                     default:
-                        return Fail($"unknown command '{arg}' (the only command is 'play')");
+                        return Fail($"unknown command '{arg}' (the commands are 'play' and 'showcase')");
                 }
                 continue;
             }
@@ -63,6 +66,8 @@ internal static class CommandLineParser
                 {
                     "--dev" => options with { Dev = true },
                     "--no-vsync" => options with { VSync = false },
+                    "--limp" => options with { Showcase = options.Showcase with { Limp = true } },
+                    "--sheet" => options with { Showcase = options.Showcase with { Sheet = true } },
                     _ => options,
                 };
                 continue;
@@ -100,6 +105,24 @@ internal static class CommandLineParser
                         return Fail($"--frames needs a whole number of at least 1, not '{value}'");
                     options = options with { Frames = frames };
                     break;
+                case "--species":
+                    if (!TryParseInt(value, out var species) || species is < 0 or > 5)
+                        return Fail($"--species needs a character index from 0 to 5, not '{value}'");
+                    options = options with { Showcase = options.Showcase with { Species = species } };
+                    break;
+                case "--arena":
+                    if (!TryParseInt(value, out var arena) || arena < 0)
+                        return Fail($"--arena needs an arena index of 0 or more, not '{value}'");
+                    options = options with { Showcase = options.Showcase with { Arena = arena } };
+                    break;
+                case "--at":
+                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || !float.IsFinite(at) || at < 0f)
+                        return Fail($"--at needs a time in seconds of 0 or more, not '{value}'");
+                    options = options with { Showcase = options.Showcase with { At = at } };
+                    break;
+                case "--clip":
+                    options = options with { Showcase = options.Showcase with { Clip = value } };
+                    break;
                 case "--bench-frames":
                     if (!TryParseInt(value, out var benchFrames) || benchFrames < 1)
                         return Fail($"--bench-frames needs a whole number of at least 1, not '{value}'");
@@ -107,12 +130,23 @@ internal static class CommandLineParser
                     break;
             }
         }
+        if (options.Command != AppCommand.Showcase)
+        {
+            foreach (var flag in ShowcaseFlags)
+            {
+                if (seen.Contains(flag))
+                    return Fail($"{flag} only goes with the 'showcase' command");
+            }
+        }
         return new ParseOutcome.Run(options);
     }
 
-    private static bool IsKnown(string name) => IsSwitch(name) || name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--bench-frames";
+    private static readonly string[] ShowcaseFlags = ["--species", "--arena", "--clip", "--at", "--limp", "--sheet"];
 
-    private static bool IsSwitch(string name) => name is "--dev" or "--no-vsync";
+    private static bool IsKnown(string name) =>
+        IsSwitch(name) || name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--bench-frames" or "--species" or "--arena" or "--clip" or "--at";
+
+    private static bool IsSwitch(string name) => name is "--dev" or "--no-vsync" or "--limp" or "--sheet";
 
     private static bool TryParseInt(string s, out int value) =>
         int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);

@@ -5,6 +5,9 @@ public sealed record LaunchOptions
 {
     public AppCommand Command { get; init; } = AppCommand.Play;
 
+    /// <summary>The showcase's own choices; only with <see cref="AppCommand.Showcase"/>.</summary>
+    public Showcase.ShowcaseSettings Showcase { get; init; } = new();
+
     /// <summary>Development mode: diagnostics go to stderr.</summary>
     public bool Dev { get; init; }
 

@@ -8,6 +8,8 @@ internal static class Usage
 
         commands:
           play                play the game (the default)
+          showcase            look at the dinosaurs, their clips and the arenas; with
+                              --screenshot and no --species it shows all six side by side
 
         options:
           --help              show this help and exit
@@ -17,6 +19,14 @@ internal static class Usage
           --frames N          run N frames (N >= 1), then exit
           --screenshot PATH   write the last frame as a PNG to PATH (its folder must exist)
           --no-vsync          don't wait for the display between frames
+
+        showcase options:
+          --species N         start with dinosaur N (0 to 5)
+          --clip NAME         start with this clip (Idle, Walk, JawAttack, ...)
+          --at SECONDS        hold the clip at this moment instead of playing it
+          --arena N           start in arena N
+          --limp              hang the physical skeleton limp from its balancer
+          --sheet             all six side by side
 
         keys: F11 toggles full screen
         """;

@@ -18,8 +18,23 @@ namespace Dinobrawl.Desktop;
 internal static class DesktopApp
 {
     /// <returns>The process exit code: 0, or 1 when the window or the screenshot failed.</returns>
-    public static int Run(LaunchOptions options, ILog log, TextWriter stdout, TextWriter stderr)
+    /// <param name="buildScene">Fills the scene to show; null shows the demo scene.</param>
+    public static int Run(LaunchOptions options, ILog log, TextWriter stdout, TextWriter stderr, Action<Scene>? buildScene = null)
     {
+        // Progress lives in the data folder; problems with it are always reported, never fatal to the run.
+        string dataDir;
+        try
+        {
+            dataDir = DataDirectory.Resolve(options.DataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            stderr.WriteLine($"dinobrawl: {ex.Message}");
+            return 1;
+        }
+        var store = FileKeyValueStore.OpenIn(dataDir, line => stderr.WriteLine($"dinobrawl: {line}"));
+        GC.KeepAlive(store); // the game's composition takes it over; the demo only proves it opens
+
         using var window = DesktopWindow.Open(options.VSync, log, out var windowError);
         if (window == null)
         {
@@ -28,17 +43,24 @@ internal static class DesktopApp
         }
         if (log.IsEnabled)
         {
-            log.Info(LogLine.Of("DesktopApp", "Run", ("dataDir", DataDirectory.Resolve(options.DataDir))));
+            log.Info(LogLine.Of("DesktopApp", "Run", ("dataDir", dataDir)));
             if (options.Seed is { } seed)
                 log.Info(LogLine.Of("DesktopApp", "Run", ("seed", seed)));
         }
 
         using var renderer = new SceneRenderer(log);
-        var scene = new Scene("Demo");
-        var knockAt = DemoSettings.ParseKnockFrame(Environment.GetEnvironmentVariable(DemoSettings.KnockFrameVariable), out var knockError);
-        if (knockError != null)
-            stderr.WriteLine($"dinobrawl: {knockError}");
-        DemoScene.Build(scene, new DemoSettings { Seed = options.Seed, Log = log, KnockAtFrame = knockAt });
+        var scene = new Scene(buildScene == null ? "Demo" : options.Command.ToString());
+        if (buildScene == null)
+        {
+            var knockAt = DemoSettings.ParseKnockFrame(Environment.GetEnvironmentVariable(DemoSettings.KnockFrameVariable), out var knockError);
+            if (knockError != null)
+                stderr.WriteLine($"dinobrawl: {knockError}");
+            DemoScene.Build(scene, new DemoSettings { Seed = options.Seed, Log = log, KnockAtFrame = knockAt });
+        }
+        else
+        {
+            buildScene(scene);
+        }
         var loop = new FrameLoop(scene);
         var input = RaylibInput.Attach(scene, loop);
 

@@ -8,7 +8,7 @@ public class ProgramTests
     [InlineData(new[] { "--bogus" }, "dinobrawl: unknown option '--bogus'")]
     [InlineData(new[] { "--frames", "0" }, "dinobrawl: --frames needs a whole number of at least 1, not '0'")]
     [InlineData(new[] { "--seed" }, "dinobrawl: --seed needs a value")]
-    [InlineData(new[] { "showcase" }, "dinobrawl: unknown command 'showcase'")]
+    [InlineData(new[] { "showcase", "--arena", "x" }, "dinobrawl: --arena needs an arena index of 0 or more, not 'x'")]
     public void A_bad_command_line_exits_with_2_a_reason_and_the_usage(string[] args, string firstLine)
     {
         var (code, stdout, stderr) = Run(args);
