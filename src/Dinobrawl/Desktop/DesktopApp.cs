@@ -51,9 +51,16 @@ internal static class DesktopApp
         using var renderer = new SceneRenderer(log);
         var scene = new Scene(buildScene == null ? "Demo" : options.Command.ToString());
         if (buildScene == null)
-            DemoScene.Build(scene);
+        {
+            var knockAt = DemoSettings.ParseKnockFrame(Environment.GetEnvironmentVariable(DemoSettings.KnockFrameVariable), out var knockError);
+            if (knockError != null)
+                stderr.WriteLine($"dinobrawl: {knockError}");
+            DemoScene.Build(scene, new DemoSettings { Seed = options.Seed, Log = log, KnockAtFrame = knockAt });
+        }
         else
+        {
             buildScene(scene);
+        }
         var loop = new FrameLoop(scene);
         var input = RaylibInput.Attach(scene, loop);
 

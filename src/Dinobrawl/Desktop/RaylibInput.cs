@@ -25,6 +25,7 @@ internal static class RaylibInput
         (Key.Tab, KeyboardKey.Tab),
         (Key.Up, KeyboardKey.Up),
         (Key.Down, KeyboardKey.Down),
+        (Key.L, KeyboardKey.L),
     ];
 
     private static readonly (PadButton Button, GamepadButton Raylib)[] PadButtons =

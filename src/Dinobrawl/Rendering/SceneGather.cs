@@ -1,4 +1,5 @@
 using Dinobrawl.Engine;
+using Dinobrawl.Engine.Effects;
 using Dinobrawl.Engine.Rendering;
 using Dinobrawl.Engine.UI;
 
@@ -6,8 +7,8 @@ namespace Dinobrawl.Rendering;
 
 /// <summary>
 /// What one frame draws, read from the scene in one pass over its components: the first active
-/// camera, sun and environment, every active shape as unit-mesh parts, and the active UI canvases in
-/// drawing order. The lists are kept and refilled, so gathering allocates nothing once they have grown.
+/// camera, sun and environment, every active shape as unit-mesh parts, the active particle effects
+/// with live particles and trails with a segment to draw, and the active UI canvases in drawing order. The lists are kept and refilled, so gathering allocates nothing once they have grown.
 /// </summary>
 internal sealed class SceneGather
 {
@@ -19,6 +20,10 @@ internal sealed class SceneGather
 
     public List<DrawPart> Parts { get; } = new(256);
 
+    public List<ParticleEffect> Effects { get; } = new(16);
+
+    public List<Trail> Trails { get; } = new(16);
+
     /// <summary>Sorted by <see cref="UICanvas.SortOrder"/>, ties in wake order.</summary>
     public List<UICanvas> Canvases { get; } = new(8);
 
@@ -28,6 +33,8 @@ internal sealed class SceneGather
         Light = null;
         Environment = null;
         Parts.Clear();
+        Effects.Clear();
+        Trails.Clear();
         Canvases.Clear();
 
         var components = scene.Components;
@@ -40,6 +47,12 @@ internal sealed class SceneGather
             {
                 case MeshShape shape:
                     ShapeParts.Append(shape, Parts);
+                    break;
+                case ParticleEffect { ParticleCount: > 0 } effect:
+                    Effects.Add(effect);
+                    break;
+                case Trail { PointCount: >= 2 } trail:
+                    Trails.Add(trail);
                     break;
                 case Camera camera:
                     Camera ??= camera;

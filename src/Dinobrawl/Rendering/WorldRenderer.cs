@@ -67,9 +67,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         var env = environment ?? DefaultEnvironment;
         var view = camera.ViewMatrix;
-        var near = float.IsFinite(camera.NearPlane) ? MathF.Max(0.01f, camera.NearPlane) : 0.1f;
-        var far = float.IsFinite(camera.FarPlane) ? MathF.Max(near + 0.01f, camera.FarPlane) : 1000f;
-        var projection = GlMatrices.Perspective(camera.FieldOfView, width / (float)Math.Max(1, height), near, far);
+        var projection = CameraProjection.Of(camera, width, height);
 
         var frame = new LitFrame
         {
