@@ -19,6 +19,7 @@ public enum Key
     Tab,
     Up,
     Down,
+    L,
 }
 
 /// <summary>Gamepad buttons by position (south is the bottom face button).</summary>

@@ -15,8 +15,13 @@ public sealed class Camera : Component
     /// <summary>The size of the screen in pixels, kept up to date by the host (tests set it).</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
+    /// <summary>
+    /// World to view, row-vector form: view x toward the camera's right, y up, looking down -z. The
+    /// world has right +x, up +y and forward +z, so the camera's right must come out on the screen's
+    /// right; a plain look-at would put it on the left and show the world mirrored, hence the flip of x.
+    /// </summary>
     public Matrix4x4 ViewMatrix =>
-        Matrix4x4.CreateLookAt(Node.Position, Node.Position + Node.Forward, Node.Up);
+        Matrix4x4.CreateLookAt(Node.Position, Node.Position + Node.Forward, Node.Up) * Matrix4x4.CreateScale(-1f, 1f, 1f);
 
     public Matrix4x4 ProjectionMatrix =>
         Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, ScreenSize.X / MathF.Max(1f, ScreenSize.Y), NearPlane, FarPlane);

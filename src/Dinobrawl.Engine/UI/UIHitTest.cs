@@ -63,6 +63,24 @@ public static class UIHitTest
         return node.GetComponent<UIButton>() is { Enabled: true };
     }
 
+    /// <summary>
+    /// The button a real press lands on: the one on the topmost hit or on its nearest ancestor. A panel
+    /// drawn over a button therefore blocks it, as a player expects.
+    /// </summary>
+    public static UIButton? TopmostButton(List<Node> hits)
+    {
+        if (hits.Count == 0)
+            return null;
+        for (var n = hits[0]; n != null; n = n.Parent)
+        {
+            if (n.GetComponent<UIButton>() is { } b)
+                return b;
+            if (n.GetComponent<UICanvas>() != null)
+                break;
+        }
+        return null;
+    }
+
     /// <summary>The first pressable button among the hits (a hit node or its nearest ancestor with a button).</summary>
     public static UIButton? FirstButton(List<Node> hits)
     {

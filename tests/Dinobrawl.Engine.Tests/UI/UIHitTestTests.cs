@@ -80,6 +80,23 @@ public class UIHitTestTests
     }
 
     [Fact]
+    public void A_panel_over_a_button_blocks_a_real_press_but_a_child_of_a_button_passes_it_on()
+    {
+        var (scene, canvas) = Canvas(new Vector2(1280, 720));
+        var button = Panel(canvas, "button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100), button: true);
+        var label = Panel(button, "label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(50, 20));
+        var hits = new List<Node>();
+        UIHitTest.Raycast(scene, new Vector2(640, 360), hits);
+        Assert.Equal([label, button], hits);
+        Assert.Same(button.GetComponent<UIButton>(), UIHitTest.TopmostButton(hits));
+
+        Panel(canvas, "popup", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 400));
+        UIHitTest.Raycast(scene, new Vector2(640, 360), hits);
+        Assert.Null(UIHitTest.TopmostButton(hits));
+        Assert.Same(button.GetComponent<UIButton>(), UIHitTest.FirstButton(hits)); // the any-button walk still sees it
+    }
+
+    [Fact]
     public void A_scaled_popup_shrinks_its_hit_area_about_its_pivot()
     {
         var (scene, canvas) = Canvas(new Vector2(1280, 720));

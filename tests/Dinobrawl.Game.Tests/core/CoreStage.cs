@@ -1,6 +1,6 @@
 using Dinobrawl.Engine;
 
-namespace Dinobrawl.Game.Tests.Core;
+namespace Dinobrawl.Gameplay.Tests.Core;
 
 /// <summary>
 /// A real scene driven by the headless host. The default frame of 1/16 s keeps every clock reading

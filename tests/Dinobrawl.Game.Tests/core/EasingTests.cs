@@ -1,6 +1,6 @@
 using trellum;
 
-namespace Dinobrawl.Game.Tests.Core;
+namespace Dinobrawl.Gameplay.Tests.Core;
 
 public class EasingTests
 {

@@ -3,7 +3,7 @@ using Dinobrawl.Engine;
 using Dinobrawl.Engine.UI;
 using trellum;
 
-namespace Dinobrawl.Game.Tests.Core;
+namespace Dinobrawl.Gameplay.Tests.Core;
 
 public class SpriteAnimationTests
 {

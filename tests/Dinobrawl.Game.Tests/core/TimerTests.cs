@@ -2,7 +2,7 @@ using Dinobrawl.Engine;
 using trellum;
 using Timer = trellum.Timer;
 
-namespace Dinobrawl.Game.Tests.Core;
+namespace Dinobrawl.Gameplay.Tests.Core;
 
 public class TimerTests
 {

@@ -4,7 +4,7 @@ using Dinobrawl.Engine.UI;
 using trellum;
 using Interpolator = trellum.Tweener.TweenJob.Interpolator;
 
-namespace Dinobrawl.Game.Tests.Core;
+namespace Dinobrawl.Gameplay.Tests.Core;
 
 public class TweenerTests
 {

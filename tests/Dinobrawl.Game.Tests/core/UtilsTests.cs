@@ -2,7 +2,7 @@ using System.Numerics;
 using Dinobrawl.Engine;
 using trellum;
 
-namespace Dinobrawl.Game.Tests.Core;
+namespace Dinobrawl.Gameplay.Tests.Core;
 
 public class UtilsTests
 {

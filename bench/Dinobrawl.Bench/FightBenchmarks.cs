@@ -1,0 +1,65 @@
+using BenchmarkDotNet.Attributes;
+using Dinobrawl.Content;
+using Dinobrawl.Content.Composition;
+using Dinobrawl.Engine;
+using Dinobrawl.Engine.Physics;
+using Dinobrawl.Engine.Storage;
+using Dinobrawl.Gameplay;
+
+namespace Dinobrawl.Bench;
+
+/// <summary>
+/// A running fight, both sides steered by the game (T-Rex against T-Rex on level 16, health raised
+/// so it never ends): one whole headless frame at 1/60 s — the controller's two passes over both
+/// fighters, the world step, contacts, timers, animators — against the world step alone on the same
+/// bodies and joints, and the controller's two passes alone. Game seconds per wall second follow from
+/// the frame: (1/60) / mean. Allocation per frame should be 0 B in steady state.
+/// Run: dotnet run -c Release --project bench/Dinobrawl.Bench -- --filter '*FightBenchmarks*'
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class FightBenchmarks
+{
+    private const float Step = 1f / 60f;
+    private HeadlessHost _host = null!;
+    private PhysicsWorld _world = null!;
+    private Game _game = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var store = new InMemoryKeyValueStore();
+        store.SetInt(Game.KeyVersion, Game.StoreVersion);
+        store.SetInt(Game.KeyIsAutogame, 1);
+        store.SetInt(Game.KeyCurrentLevel, 16);
+        store.SetInt(Game.KeyPlayerCharacterIndex, 3);
+        var scene = new Scene("fight bench");
+        _host = new HeadlessHost(scene, Step);
+        var setup = GameComposition.Build(scene, new GameServices { Store = store }, 7, ContentLibrary.Load());
+        _game = setup.Game;
+        _world = scene.GetSystem<PhysicsWorld>()!;
+        _host.RunUntil(() => _game.getPlayer() != null && _game.getEnemy() != null, 60);
+        _host.RunFrame();
+        foreach (var c in new[] { _game.getPlayer()!, _game.getEnemy()! })
+            c.refresh(c.getPower(), 1_000_000);
+        _game.prepareFight();
+        _game.startFight();
+        _host.RunFrames(600);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _world.Dispose();
+
+    [Benchmark(Description = "fight frame: passes + world step + frame work")]
+    public void FightFrame() => _host.RunFrame();
+
+    [Benchmark(Baseline = true, Description = "world step alone, same bodies and joints")]
+    public void WorldStep()
+    {
+        _world.Simulate(Step);
+        _world.DeliverContacts();
+    }
+
+    [Benchmark(Description = "controller's physics step alone (both passes)")]
+    public void ControllerPasses() => _game.OnPhysicsStep();
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Dinobrawl.Content.Stage;
+using Dinobrawl.Engine;
+using Dinobrawl.Engine.Animation;
+using Dinobrawl.Engine.Effects;
+using Dinobrawl.Engine.Input;
+using Dinobrawl.Engine.Physics;
+using Dinobrawl.Engine.Rendering;
+using Dinobrawl.Engine.UI;
+using Dinobrawl.Gameplay;
+using Dinobrawl.Gameplay.UI;
+
+namespace Dinobrawl.Content.Composition;
+
+/// <summary>What <see cref="GameComposition.Build"/> made: the controller and the stage it stands on.</summary>
+public sealed record GameSetup(Game Game, Node Stage, Node Hud, ContentLibrary Library);
+
+/// <summary>
+/// Puts the game together in a scene: the physics, animation and input systems (when the scene has
+/// none yet), the fight stage with its board, spawn points, camera and pools, a HUD with the health
+/// and stamina bars, the damage numbers and the stick, and the controller wired to all of it, with
+/// the fighter templates in character-index order and the arenas in level order. Tests and the
+/// desktop host build the game this way.
+/// </summary>
+public static class GameComposition
+{
+    /// <param name="seed">Seed of the game's generator and the particle streams; null for the platform's default.</param>
+    public static GameSetup Build(Scene scene, GameServices services, int? seed, ContentLibrary? library = null)
+    {
+        library ??= ContentLibrary.Load();
+        if (seed is { } s)
+            trellum.Utils.seedRandom(s);
+        if (scene.GetSystem<PhysicsWorld>() == null)
+            scene.AddSystem(new PhysicsWorld(services.Log, seed ?? Environment.TickCount));
+        if (scene.GetSystem<AnimationSystem>() == null)
+            scene.AddSystem(new AnimationSystem(services.Log));
+        if (scene.GetSystem<InputSystem>() == null)
+            scene.AddSystem(new InputSystem());
+
+        var stage = scene.Instantiate(library.FightStage);
+        var hud = scene.Instantiate(new Template("Hud", BuildHud));
+
+        var node = new Node("Game");
+        var game = node.AddComponent<Game>();
+        game.seed = seed;
+        game.services = services;
+        game.board = stage.Find(StageNodes.Board);
+        game.playerSpawnPoint = stage.Find(StageNodes.Board + "/" + StageNodes.PlayerSpawnPoint);
+        game.enemySpawnPoint = stage.Find(StageNodes.Board + "/" + StageNodes.EnemySpawnPoint);
+        game.camera3D = stage.Find(StageNodes.Camera)?.GetComponent<Camera>();
+        game.characterPrefabs = [.. library.Fighters];
+        game.environments = [.. library.Arenas];
+
+        var pools = stage.Find(StageNodes.Pools)!;
+        ParticleEffect[] Pool(EffectKind kind) => [.. pools.Find(StageNodes.PoolName(kind))!.GetComponentsInChildren<ParticleEffect>(true)];
+        game.bloodParticleSystems = Pool(EffectKind.Blood);
+        game.realBloodParticleSystems = Pool(EffectKind.RealBlood);
+        game.hitParticleSystems = Pool(EffectKind.Hit);
+        game.hitFromGunParticleSystem = Pool(EffectKind.HitFromGun);
+        game.magicAuraParticleSystems = Pool(EffectKind.MagicAura);
+        game.fireworksParticleSystems = Pool(EffectKind.Fireworks);
+        game.smokeParticleSystems = Pool(EffectKind.Smoke);
+        game.explosionParticleSystems = Pool(EffectKind.Explosion);
+        game.stunParticlesArray = [.. pools.Find(StageNodes.StunPool)!.GetComponentsInChildren<ParticleEffect>(true)];
+
+        game.playerProgressBar = hud.Find(HudNodes.PlayerHealth)?.GetComponent<ProgressBar>();
+        game.enemyProgressBar = hud.Find(HudNodes.EnemyHealth)?.GetComponent<ProgressBar>();
+        game.playerStaminaProgressBar = hud.Find(HudNodes.PlayerStamina)?.GetComponent<ProgressBar>();
+        game.enemyStaminaProgressBar = hud.Find(HudNodes.EnemyStamina)?.GetComponent<ProgressBar>();
+        game.woundsPool = hud.Find(HudNodes.Wounds)?.GetComponent<WoundsPool>();
+        game.joystick = hud.Find(HudNodes.Joystick)?.GetComponent<Joystick>();
+        game.levelText = hud.Find(HudNodes.Level)?.GetComponent<UIText>();
+        game.fightText = hud.Find(HudNodes.Fight)?.GetComponent<UIText>();
+        game.koText = hud.Find(HudNodes.Ko)?.GetComponent<UIText>();
+        game.defeatText = hud.Find(HudNodes.Defeat)?.GetComponent<UIText>();
+
+        scene.Attach(node);
+        return new GameSetup(game, stage, hud, library);
+    }
+
+    /// <summary>The names of the HUD's nodes.</summary>
+    public static class HudNodes
+    {
+        public const string PlayerHealth = "PlayerHealth";
+        public const string EnemyHealth = "EnemyHealth";
+        public const string PlayerStamina = "PlayerStamina";
+        public const string EnemyStamina = "EnemyStamina";
+        public const string Wounds = "Wounds";
+        public const string Joystick = "Joystick";
+        public const string Level = "LevelText";
+        public const string Fight = "FightText";
+        public const string Ko = "KoText";
+        public const string Defeat = "DefeatText";
+    }
+
+    private static void BuildHud(Node root)
+    {
+        root.AddComponent<UICanvas>();
+        Bar(root, HudNodes.PlayerHealth, new Vector2(0f, 0f), new Vector2(40f, 30f), new Color(0.3f, 0.85f, 0.3f));
+        Bar(root, HudNodes.EnemyHealth, new Vector2(1f, 0f), new Vector2(-286f, 30f), new Color(0.9f, 0.3f, 0.25f));
+        Bar(root, HudNodes.PlayerStamina, new Vector2(0f, 0f), new Vector2(40f, 56f), new Color(0.95f, 0.8f, 0.2f));
+        Bar(root, HudNodes.EnemyStamina, new Vector2(1f, 0f), new Vector2(-286f, 56f), new Color(0.95f, 0.8f, 0.2f));
+
+        var wounds = root.AddChild(HudNodes.Wounds);
+        wounds.AddComponent<UIRect>().Anchor(Vector2.Zero, Vector2.Zero, new Vector2(1280f, 720f), Vector2.Zero);
+        for (var i = 0; i < 6; i++)
+        {
+            var label = wounds.AddChild("Wound" + i);
+            label.AddComponent<UIRect>().Anchor(Vector2.Zero, Vector2.Zero, new Vector2(120f, 40f));
+            var text = label.AddComponent<UIText>();
+            text.Color = new Color(1f, 0.25f, 0.2f);
+            label.SetActive(false);
+        }
+        wounds.AddComponent<WoundsPool>();
+
+        var stick = root.AddChild(HudNodes.Joystick);
+        stick.AddComponent<UIRect>().Anchor(new Vector2(0f, 1f), new Vector2(60f, -220f), new Vector2(160f, 160f), Vector2.Zero);
+        stick.AddComponent<UIImage>().Color = new Color(1f, 1f, 1f, 0.25f);
+        var handle = stick.AddChild("Handle");
+        handle.AddComponent<UIRect>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
+        handle.AddComponent<UIImage>().Color = new Color(1f, 1f, 1f, 0.6f);
+        var joystick = stick.AddComponent<Joystick>();
+        joystick.Axes = JoystickAxes.HorizontalOnly;
+        joystick.Handle = handle;
+
+        Label(root, HudNodes.Level, new Vector2(0.5f, 0f), new Vector2(0f, 30f), 28f, true);
+        Label(root, HudNodes.Fight, new Vector2(0.5f, 0.5f), Vector2.Zero, 96f, false);
+        Label(root, HudNodes.Ko, new Vector2(0.5f, 0.5f), Vector2.Zero, 96f, false);
+        Label(root, HudNodes.Defeat, new Vector2(0.5f, 0.5f), Vector2.Zero, 96f, false);
+    }
+
+    private static void Bar(Node root, string name, Vector2 anchor, Vector2 position, Color fill)
+    {
+        var node = root.AddChild(name);
+        node.AddComponent<UIRect>().Anchor(anchor, position, new Vector2(246f, 16f), Vector2.Zero);
+        var background = node.AddComponent<UIImage>();
+        var fillNode = node.AddChild("Fill");
+        var fillRect = fillNode.AddComponent<UIRect>().Anchor(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(246f, 16f), new Vector2(0f, 0.5f));
+        fillNode.AddComponent<UIImage>().Color = fill;
+        var bar = node.AddComponent<ProgressBar>();
+        bar.background = background;
+        bar.barRT = fillRect;
+    }
+
+    private static void Label(Node root, string name, Vector2 anchor, Vector2 position, float size, bool active)
+    {
+        var node = root.AddChild(name);
+        node.AddComponent<UIRect>().Anchor(anchor, position, new Vector2(600f, size * 1.3f));
+        node.AddComponent<UIText>().FontSize = size;
+        node.SetActive(active);
+    }
+}

@@ -1,0 +1,32 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Dinobrawl.Engine.Physics;
+
+/// <summary>A Jitter2 shape that knows the collider it was made for, so filters and queries find it without a lookup.</summary>
+internal interface IColliderShape
+{
+    Collider Owner { get; }
+}
+
+internal sealed class ColliderBoxShape(Collider owner, JVector size) : BoxShape(size), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
+
+internal sealed class ColliderSphereShape(Collider owner, float radius) : SphereShape(radius), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
+
+internal sealed class ColliderCapsuleShape(Collider owner, float radius, float length) : CapsuleShape(radius, length), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}
+
+/// <summary>A collider placed off the body's origin (a child node, a centre offset or a turned capsule).</summary>
+internal sealed class ColliderTransformedShape(Collider owner, RigidBodyShape inner, JVector translation, JMatrix rotation)
+    : TransformedShape(inner, translation, rotation), IColliderShape
+{
+    public Collider Owner { get; } = owner;
+}

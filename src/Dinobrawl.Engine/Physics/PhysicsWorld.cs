@@ -1,0 +1,813 @@
+using System.Numerics;
+using Dinobrawl.Engine.Effects;
+using Dinobrawl.Engine.Services;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Dinobrawl.Engine.Physics;
+
+/// <summary>
+/// The scene's physics on Jitter2: finds the <see cref="Body"/>, <see cref="Collider"/>,
+/// <see cref="Joint"/> and <see cref="ParticleEffect"/> components as they wake and leave, and
+/// steps them when the frame loop asks (<see cref="Simulate"/>). One call simulates the game's
+/// physics step, cut into equal Jitter2 steps of at most <see cref="MaxSubstepSeconds"/>; it runs on
+/// the calling thread only, so a given seed and input give the same result to the last bit.
+/// <para>
+/// Around each call: kinematic bodies take their nodes' poses (or their move targets) before it;
+/// dynamic bodies whose node was moved by hand are teleported there; after it, dynamic bodies write
+/// their poses to their nodes, parents first. A body whose pose or velocity turns non-finite is put
+/// back to its last good pose at rest and logged (<see cref="NonFiniteResets"/>). Trigger overlaps
+/// and particle collisions found by the step wait for <see cref="DeliverContacts"/>.
+/// </para>
+/// </summary>
+public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
+{
+    private readonly World _world;
+    private readonly ILog _log;
+    private readonly List<Body> _bodies = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Collider> _staticColliders = [];
+    private readonly List<Collider> _triggers = [];
+    private readonly List<Joint> _joints = [];
+    private readonly List<ParticleEffect> _effects = [];
+    private readonly HashSet<long> _jointPairs = [];
+    private readonly TriggerTracker _triggerTracker;
+    private readonly ParticleCollider _particleCollider;
+    private bool _orderDirty;
+    private bool _ownersDirty;
+    private bool _jointsDirty;
+    private bool _jointPairsDirty;
+    private int _nextId = 1;
+    private int _nextOrder;
+    private float _maxSubstepSeconds = 1f / 120f;
+
+    /// <param name="log">Where non-finite resets and bad joints are reported.</param>
+    /// <param name="seed">Seed of the particle effects' random streams (physics itself uses no randomness).</param>
+    public PhysicsWorld(ILog? log = null, int seed = 1)
+    {
+        _log = log ?? NullLog.Instance;
+        Seed = seed;
+        _world = new World
+        {
+            SubstepCount = 1,
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = false,
+            Gravity = new JVector(0f, -9.81f, 0f),
+        };
+        _world.BroadPhaseFilter = new LayerFilter(this);
+        _triggerTracker = new TriggerTracker(this);
+        _particleCollider = new ParticleCollider(this);
+    }
+
+    /// <summary>The Jitter2 world underneath (tests and benchmarks look at it).</summary>
+    internal World Jitter => _world;
+
+    internal ILog Log => _log;
+
+    public int Seed { get; }
+
+    public CollisionMatrix Matrix { get; } = new();
+
+    /// <summary>When false the frame loop does not step the world.</summary>
+    public bool AutoSimulation { get; set; } = true;
+
+    /// <summary>World gravity, world units per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    /// <summary>The longest single Jitter2 step, game seconds (default 1/120).</summary>
+    public float MaxSubstepSeconds
+    {
+        get => _maxSubstepSeconds;
+        set
+        {
+            if (float.IsFinite(value) && value > 0f)
+                _maxSubstepSeconds = MathF.Min(value, 1f / 60f);
+        }
+    }
+
+    /// <summary>Solver iterations per Jitter2 step (velocity, then relaxation).</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => _world.SolverIterations;
+        set => _world.SolverIterations = value;
+    }
+
+    /// <summary>Jitter2 solver substeps inside each Jitter2 step (default 1).</summary>
+    public int JitterSubsteps
+    {
+        get => _world.SubstepCount;
+        set => _world.SubstepCount = Math.Max(1, value);
+    }
+
+    /// <summary>How many times a body was put back after turning non-finite.</summary>
+    public int NonFiniteResets { get; private set; }
+
+    /// <summary>Jitter2 steps run by the last <see cref="Simulate"/>.</summary>
+    public int LastSubsteps { get; private set; }
+
+    public IReadOnlyList<Body> Bodies => _bodies;
+
+    // ----------------------------------------------------------------- scene system
+
+    public void OnComponentAdded(Component component)
+    {
+        switch (component)
+        {
+            case Body body:
+                body.World = this;
+                body.Id = _nextId++;
+                if (body.IsActiveAndEnabled)
+                    OnBodyEnabled(body);
+                break;
+            case Collider collider:
+                collider.World = this;
+                collider.Id = _nextId++;
+                if (collider.IsActiveAndEnabled)
+                    OnColliderEnabled(collider);
+                break;
+            case Joint joint:
+                joint.World = this;
+                if (joint.IsActiveAndEnabled)
+                    OnJointEnabled(joint);
+                break;
+            case ParticleEffect effect:
+                effect.World = this;
+                effect.Seed(Seed, _nextId++);
+                if (effect.IsActiveAndEnabled)
+                    OnEffectEnabled(effect);
+                break;
+        }
+    }
+
+    public void OnComponentRemoved(Component component)
+    {
+        switch (component)
+        {
+            case Body body:
+                OnBodyDisabled(body);
+                body.World = null;
+                break;
+            case Collider collider:
+                OnColliderDisabled(collider);
+                collider.World = null;
+                break;
+            case Joint joint:
+                OnJointDisabled(joint);
+                joint.World = null;
+                break;
+            case ParticleEffect effect:
+                OnEffectDisabled(effect);
+                effect.World = null;
+                break;
+        }
+    }
+
+    // ----------------------------------------------------------------- membership
+
+    internal void OnBodyEnabled(Body body)
+    {
+        if (body.Rigid != null)
+            return;
+        var rb = _world.CreateRigidBody();
+        rb.Tag = body;
+        var node = body.Node;
+        var position = node.Position;
+        var rotation = node.Rotation;
+        if (!QuaternionUtil.IsFinite(position) || !QuaternionUtil.IsFinite(rotation))
+        {
+            _log.Error(LogLine.Of("PhysicsWorld", "addBody", ("node", node.Name), ("reason", "non-finite pose, placed at the origin")));
+            position = Vector3.Zero;
+            rotation = Quaternion.Identity;
+        }
+        rb.Position = body.NodeToRigid(position, rotation);
+        rb.Orientation = rotation;
+        body.Rigid = rb;
+        body.ApplySettingsTo(rb);
+        ApplyMass(body, rb);
+        body.WrittenPosition = position;
+        body.WrittenRotation = rotation;
+        body.GoodPosition = rb.Position;
+        body.GoodRotation = rotation;
+        body.Order = _nextOrder++;
+        body.ShapesDirty = true;
+        body.AwaitsPlacement = true;
+        _bodies.Add(body);
+        _orderDirty = true;
+        _ownersDirty = true;
+        _jointsDirty = true;
+    }
+
+    internal void OnBodyDisabled(Body body)
+    {
+        var rb = body.Rigid;
+        if (rb == null)
+            return;
+        body.RememberVelocities();
+        foreach (var c in body.Colliders)
+        {
+            c.Shape = null;
+            c.AttachedBody = null;
+        }
+        body.Colliders.Clear();
+        // Jitter2 discards the body's constraints with it; joints on it are remade when it returns.
+        foreach (var j in _joints)
+        {
+            if (j.Constraints is { } jc && (jc.Body1 == rb || jc.Body2 == rb))
+                j.Constraints = null;
+        }
+        _world.Remove(rb);
+        body.Rigid = null;
+        _bodies.Remove(body);
+        _ownersDirty = true;
+        _jointsDirty = true;
+        _jointPairsDirty = true;
+    }
+
+    internal void OnBodyKindChanged(Body body)
+    {
+        if (body.Rigid is not { } rb)
+            return;
+        rb.MotionType = body.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.ClearVelocities();
+        if (!body.IsKinematic)
+            ApplyMass(body, rb);
+    }
+
+    internal void OnColliderEnabled(Collider collider)
+    {
+        if (collider.InSimulation)
+            return;
+        collider.InSimulation = true;
+        _colliders.Add(collider);
+        _ownersDirty = true;
+    }
+
+    internal void OnColliderDisabled(Collider collider)
+    {
+        if (!collider.InSimulation)
+            return;
+        collider.InSimulation = false;
+        Detach(collider);
+        _colliders.Remove(collider);
+        _triggers.Remove(collider);
+        _ownersDirty = true;
+    }
+
+    internal void OnColliderChanged(Collider collider)
+    {
+        if (!collider.InSimulation)
+            return;
+        if (collider.AttachedBody != null)
+            collider.AttachedBody.ShapesDirty = true;
+        else
+            Detach(collider); // a static collider is remade whole
+        _ownersDirty = true;
+    }
+
+    internal void OnJointEnabled(Joint joint)
+    {
+        if (!_joints.Contains(joint))
+            _joints.Add(joint);
+        _jointsDirty = true;
+        _jointPairsDirty = true;
+    }
+
+    internal void OnJointDisabled(Joint joint)
+    {
+        joint.Constraints?.Remove();
+        joint.Constraints = null;
+        _joints.Remove(joint);
+        _jointPairsDirty = true;
+    }
+
+    internal void RemakeJoint(Joint joint)
+    {
+        if (!_joints.Contains(joint))
+            return;
+        joint.Constraints?.Remove();
+        joint.Constraints = null;
+        _jointsDirty = true;
+        _jointPairsDirty = true;
+    }
+
+    internal void OnJointCollisionChanged() => _jointPairsDirty = true;
+
+    internal void OnEffectEnabled(ParticleEffect effect)
+    {
+        if (!_effects.Contains(effect))
+            _effects.Add(effect);
+    }
+
+    internal void OnEffectDisabled(ParticleEffect effect) => _effects.Remove(effect);
+
+    // ----------------------------------------------------------------- bringing Jitter2 up to date
+
+    /// <summary>Makes shapes, static bodies and joints for everything that joined or changed since the last step.</summary>
+    internal void EnsureReady()
+    {
+        if (_ownersDirty)
+        {
+            _ownersDirty = false;
+            ResolveOwners();
+        }
+        foreach (var body in _bodies)
+        {
+            if (body.ShapesDirty)
+                RebuildShapes(body);
+        }
+        if (_orderDirty)
+        {
+            _orderDirty = false;
+            foreach (var body in _bodies)
+                body.Depth = DepthOf(body.Node);
+            _bodies.Sort(static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order));
+        }
+        // A template copy is often moved into place after its bodies joined the world (spawned under a
+        // spawn point, then re-parented). Before anything is stepped or joined, every new body takes
+        // its node's pose as it is now, so joints are made from poses that agree with their nodes and a
+        // kinematic anchor doesn't sweep across the arena on its first step.
+        foreach (var body in _bodies)
+        {
+            if (body.AwaitsPlacement)
+                PlaceAtNode(body);
+        }
+        if (_jointsDirty)
+        {
+            _jointsDirty = false;
+            foreach (var joint in _joints)
+            {
+                if (joint.Constraints == null)
+                    TryMakeJoint(joint);
+            }
+        }
+        if (_jointPairsDirty)
+        {
+            _jointPairsDirty = false;
+            _jointPairs.Clear();
+            foreach (var joint in _joints)
+            {
+                var own = joint.Body;
+                if (joint.EnableCollision || own == null || joint.ConnectedBody == null)
+                    continue;
+                _jointPairs.Add(PairKey(own.Id, joint.ConnectedBody.Id));
+            }
+        }
+    }
+
+    private static int DepthOf(Node node)
+    {
+        var depth = 0;
+        for (var p = node.Parent; p != null; p = p.Parent)
+            depth++;
+        return depth;
+    }
+
+    private void ResolveOwners()
+    {
+        _triggers.Clear();
+        foreach (var c in _colliders)
+        {
+            var owner = FindOwner(c);
+            if (owner != c.AttachedBody || (owner == null && c.StaticBody == null))
+            {
+                Detach(c);
+                if (owner != null)
+                {
+                    c.AttachedBody = owner;
+                    owner.Colliders.Add(c);
+                    owner.ShapesDirty = true;
+                }
+                else
+                {
+                    MakeStatic(c);
+                }
+            }
+            if (c.IsTrigger)
+                _triggers.Add(c);
+        }
+    }
+
+    private static Body? FindOwner(Collider c)
+    {
+        for (var n = c.Node; n != null; n = n.Parent)
+        {
+            var b = n.GetComponent<Body>();
+            if (b is { Rigid: not null })
+                return b;
+        }
+        return null;
+    }
+
+    private void Detach(Collider c)
+    {
+        if (c.AttachedBody is { } owner)
+        {
+            owner.Colliders.Remove(c);
+            owner.ShapesDirty = true;
+            c.AttachedBody = null;
+        }
+        if (c.StaticBody is { } sb)
+        {
+            _world.Remove(sb);
+            c.StaticBody = null;
+            _staticColliders.Remove(c);
+        }
+        c.Shape = null;
+    }
+
+    private void MakeStatic(Collider c)
+    {
+        var sb = _world.CreateRigidBody();
+        sb.MotionType = MotionType.Static;
+        var node = c.Node;
+        c.StaticPosition = node.Position;
+        c.StaticRotation = node.Rotation;
+        sb.Position = c.StaticPosition;
+        sb.Orientation = c.StaticRotation;
+        var shape = MakeShape(c, node.LossyScale, c.Center * node.LossyScale, Quaternion.Identity);
+        sb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.Shape = shape;
+        c.StaticBody = sb;
+        _staticColliders.Add(c);
+    }
+
+    internal static RigidBodyShape MakeShape(Collider c, Vector3 scale, Vector3 offset, Quaternion rotation)
+    {
+        var inner = c.CreateShape(scale);
+        if (c is CapsuleCollider capsule)
+            rotation *= capsule.AxisRotation;
+        var turned = MathF.Abs(rotation.W) < 0.999999f;
+        if (offset.LengthSquared() < 1e-14f && !turned)
+            return inner;
+        var matrix = JMatrix.CreateFromQuaternion(Quaternion.Normalize(rotation));
+        return new ColliderTransformedShape(c, inner, offset, matrix);
+    }
+
+    private void RebuildShapes(Body body)
+    {
+        body.ShapesDirty = false;
+        var rb = body.Rigid!;
+        Quaternion rotation = rb.Orientation;
+        var nodePosition = body.RigidToNode(rb.Position, rotation);
+        if (rb.Shapes.Count > 0)
+            rb.ClearShapes(MassInertiaUpdateMode.Preserve);
+        var node = body.Node;
+        var inverse = Quaternion.Conjugate(node.Rotation);
+        var origin = node.Position;
+
+        // Jitter2 takes a body's position as its centre of mass: find it from the solid colliders
+        // (as if of one density) and place every shape relative to it.
+        var weighted = Vector3.Zero;
+        var total = 0f;
+        foreach (var c in body.Colliders)
+        {
+            if (c.IsTrigger)
+                continue;
+            var probe = MakeShape(c, c.Node.LossyScale, OffsetInBody(c, origin, inverse), inverse * c.Node.Rotation);
+            probe.CalculateMassInertia(out _, out JVector com, out var mass);
+            if (!(mass > 0f) || !float.IsFinite(mass))
+                continue;
+            weighted += (Vector3)com * mass;
+            total += mass;
+        }
+        body.CenterOfMass = total > 0f ? weighted / total : Vector3.Zero;
+
+        foreach (var c in body.Colliders)
+        {
+            var offset = OffsetInBody(c, origin, inverse) - body.CenterOfMass;
+            var shape = MakeShape(c, c.Node.LossyScale, offset, inverse * c.Node.Rotation);
+            rb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.Shape = shape;
+        }
+        rb.Position = body.NodeToRigid(nodePosition, rotation);
+        if (!body.IsKinematic)
+            body.GoodPosition = rb.Position;
+        ApplyMass(body, rb);
+    }
+
+    private static void PlaceAtNode(Body body)
+    {
+        body.AwaitsPlacement = false;
+        var rb = body.Rigid;
+        var position = body.Node.Position;
+        var rotation = body.Node.Rotation;
+        if (rb == null || !QuaternionUtil.IsFinite(position) || !QuaternionUtil.IsFinite(rotation))
+            return;
+        rb.Position = body.NodeToRigid(position, rotation);
+        rb.Orientation = rotation;
+        body.WrittenPosition = position;
+        body.WrittenRotation = rotation;
+        body.GoodPosition = rb.Position;
+        body.GoodRotation = rotation;
+        body.HasMoveTarget = false;
+    }
+
+    /// <summary>A collider's centre relative to its body's node origin, in the node's rotation frame (world units).</summary>
+    private static Vector3 OffsetInBody(Collider c, Vector3 origin, Quaternion inverseRotation) =>
+        Vector3.Transform(c.Node.TransformPoint(c.Center) - origin, inverseRotation);
+
+    /// <summary>Mass from the body, inertia from its solid colliders' shapes (a unit-sphere guess when it has none).</summary>
+    internal static void ApplyMass(Body body, RigidBody rb)
+    {
+        var hasSolid = false;
+        foreach (var c in body.Colliders)
+            hasSolid |= !c.IsTrigger;
+        if (hasSolid && rb.Shapes.Count > 0)
+        {
+            rb.SetMassInertia(body.Mass);
+        }
+        else
+        {
+            var i = 0.4f * body.Mass * 0.25f; // solid sphere of radius 0.5
+            rb.SetMassInertia(new JSymmetricMatrix(i, 0, 0, i, 0, i), body.Mass);
+        }
+    }
+
+    private void TryMakeJoint(Joint joint)
+    {
+        var own = joint.Body;
+        var connected = joint.ConnectedBody;
+        string? problem = null;
+        if (own?.Rigid == null)
+            problem = own == null ? "no body on the joint's node" : null;
+        else if (connected == own)
+            problem = "connected to its own body";
+        if (problem != null)
+        {
+            if (!joint.Reported)
+            {
+                joint.Reported = true;
+                _log.Error(LogLine.Of("PhysicsWorld", "addJoint", ("node", joint.Node.Name), ("reason", problem)));
+            }
+            return;
+        }
+        if (own?.Rigid == null)
+            return; // the body is not simulated yet: try again when it is
+        RigidBody body1;
+        if (connected == null)
+            body1 = _world.NullBody;
+        else if (connected.Rigid != null)
+            body1 = connected.Rigid;
+        else
+            return;
+        var worldAnchor = joint.Node.TransformPoint(joint.Anchor);
+        joint.Constraints = new JointConstraints(_world, body1, own.Rigid, joint, worldAnchor);
+        joint.SettingsDirty = false;
+    }
+
+    // ----------------------------------------------------------------- the step
+
+    /// <param name="stepSeconds">Game seconds to simulate; 0, negative or non-finite does nothing.</param>
+    public void Simulate(float stepSeconds)
+    {
+        LastSubsteps = 0;
+        if (!float.IsFinite(stepSeconds) || stepSeconds <= 0f)
+            return;
+        EnsureReady();
+
+        var substeps = Math.Max(1, (int)MathF.Ceiling(stepSeconds / _maxSubstepSeconds - 1e-4f));
+        var h = stepSeconds / substeps;
+
+        BeforeStep(stepSeconds);
+        for (var i = 0; i < substeps; i++)
+        {
+            foreach (var joint in _joints)
+            {
+                if (joint.Constraints is not { } jc)
+                    continue;
+                if (joint.SettingsDirty)
+                {
+                    joint.SettingsDirty = false;
+                    jc.Apply(joint);
+                }
+                jc.PrepareStep(joint, h / _world.SubstepCount);
+            }
+            foreach (var body in _bodies)
+            {
+                // Jitter2 would apply a force only from its next step on; as an impulse per step it
+                // acts through this whole world step, as asked.
+                if (body.DampingStep != h)
+                    body.ApplyDamping(body.Rigid!, h);
+                if (body.PendingForce != Vector3.Zero && body.Rigid is { MotionType: MotionType.Dynamic } rb)
+                {
+                    JVector impulse = body.PendingForce * h;
+                    rb.ApplyImpulse(impulse, true);
+                }
+            }
+            _world.Step(h, false);
+            GuardNonFinite();
+        }
+        LastSubsteps = substeps;
+        AfterStep();
+
+        _triggerTracker.Update();
+        foreach (var effect in _effects)
+            effect.Simulate(stepSeconds, _particleCollider);
+    }
+
+    public void DeliverContacts()
+    {
+        _triggerTracker.Deliver();
+        for (var i = 0; i < _effects.Count; i++)
+            _effects[i].DeliverCollisions();
+    }
+
+    private void BeforeStep(float stepSeconds)
+    {
+        var inverseStep = 1f / stepSeconds;
+        foreach (var body in _bodies)
+        {
+            var rb = body.Rigid!;
+            var node = body.Node;
+            if (body.IsKinematic)
+            {
+                Vector3 targetPosition;
+                Quaternion targetRotation;
+                if (body.HasMoveTarget)
+                {
+                    targetPosition = body.MoveTargetPosition;
+                    targetRotation = body.MoveTargetRotation;
+                }
+                else
+                {
+                    targetPosition = node.Position;
+                    targetRotation = node.Rotation;
+                }
+                if (!QuaternionUtil.IsFinite(targetPosition) || !QuaternionUtil.IsFinite(targetRotation))
+                {
+                    ResetNonFinite(body, "kinematic target");
+                    body.HasMoveTarget = false;
+                    body.MoveTargetPosition = body.GoodPosition;
+                    body.MoveTargetRotation = body.GoodRotation;
+                    continue;
+                }
+                Vector3 position = rb.Position;
+                Quaternion rotation = rb.Orientation;
+                targetPosition = body.NodeToRigid(targetPosition, targetRotation);
+                rb.Velocity = (targetPosition - position) * inverseStep;
+                rb.AngularVelocity = AngularVelocityBetween(rotation, targetRotation, inverseStep);
+                body.MoveTargetPosition = targetPosition;
+                body.MoveTargetRotation = targetRotation;
+            }
+            else
+            {
+                var position = node.Position;
+                var rotation = node.Rotation;
+                if (position != body.WrittenPosition || rotation != body.WrittenRotation)
+                {
+                    if (QuaternionUtil.IsFinite(position) && QuaternionUtil.IsFinite(rotation))
+                    {
+                        rb.Position = body.NodeToRigid(position, rotation);
+                        rb.Orientation = rotation;
+                    }
+                    else
+                    {
+                        ResetNonFinite(body, "node pose");
+                    }
+                }
+            }
+        }
+        foreach (var c in _staticColliders)
+        {
+            var node = c.Node;
+            var position = node.Position;
+            var rotation = node.Rotation;
+            if ((position != c.StaticPosition || rotation != c.StaticRotation)
+                && QuaternionUtil.IsFinite(position) && QuaternionUtil.IsFinite(rotation))
+            {
+                c.StaticPosition = position;
+                c.StaticRotation = rotation;
+                c.StaticBody!.Position = position;
+                c.StaticBody.Orientation = rotation;
+            }
+        }
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float inverseSeconds)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Conjugate(from));
+        if (delta.W < 0f)
+            delta = -delta;
+        var sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-7f)
+            return Vector3.Zero;
+        var angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle * inverseSeconds);
+    }
+
+    private void AfterStep()
+    {
+        foreach (var body in _bodies)
+        {
+            var rb = body.Rigid!;
+            body.PendingForce = Vector3.Zero;
+            if (body.IsKinematic)
+            {
+                // Land exactly on the target; keep the velocity for contacts and for readers.
+                rb.Position = body.MoveTargetPosition;
+                rb.Orientation = body.MoveTargetRotation;
+                body.GoodPosition = body.MoveTargetPosition;
+                body.GoodRotation = body.MoveTargetRotation;
+                if (body.HasMoveTarget)
+                {
+                    body.HasMoveTarget = false;
+                    WritePose(body, body.RigidToNode(body.MoveTargetPosition, body.MoveTargetRotation), body.MoveTargetRotation);
+                }
+                continue;
+            }
+            WritePose(body, body.RigidToNode(body.GoodPosition, body.GoodRotation), body.GoodRotation);
+        }
+    }
+
+    private static void WritePose(Body body, Vector3 position, Quaternion rotation)
+    {
+        var node = body.Node;
+        node.Position = position;
+        node.Rotation = rotation;
+        body.WrittenPosition = node.Position;
+        body.WrittenRotation = node.Rotation;
+    }
+
+    /// <summary>After every Jitter2 step: remembers each body's last finite pose, and puts back any that lost it.</summary>
+    private void GuardNonFinite()
+    {
+        foreach (var body in _bodies)
+        {
+            var rb = body.Rigid!;
+            if (rb.MotionType != MotionType.Dynamic)
+                continue;
+            Vector3 position = rb.Position;
+            Quaternion rotation = rb.Orientation;
+            Vector3 velocity = rb.Velocity;
+            Vector3 angular = rb.AngularVelocity;
+            if (QuaternionUtil.IsFinite(position) && QuaternionUtil.IsFinite(rotation)
+                && QuaternionUtil.IsFinite(velocity) && QuaternionUtil.IsFinite(angular))
+            {
+                body.GoodPosition = position;
+                body.GoodRotation = rotation;
+            }
+            else
+            {
+                ResetNonFinite(body, "simulation");
+            }
+        }
+    }
+
+    /// <summary>Puts a body back at its last good pose at rest and reports it.</summary>
+    internal void ResetNonFinite(Body body, string cause)
+    {
+        NonFiniteResets++;
+        if (_log.IsEnabled)
+            _log.Error(LogLine.Of("PhysicsWorld", "resetNonFinite", ("node", body.Node.Name), ("cause", cause), ("resets", NonFiniteResets)));
+        body.PendingForce = Vector3.Zero;
+        if (body.Rigid is { } rb)
+        {
+            rb.Position = body.GoodPosition;
+            rb.Orientation = body.GoodRotation;
+            rb.Force = JVector.Zero;
+            rb.Torque = JVector.Zero;
+        }
+        body.ClearVelocities();
+    }
+
+    // ----------------------------------------------------------------- filters and queries
+
+    internal static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    /// <summary>Whether two colliders may touch: layers, triggers and joined bodies.</summary>
+    internal bool MayCollide(Collider a, Collider b)
+    {
+        if (!Matrix.Collides(a.Node.Layer, b.Node.Layer))
+            return false;
+        var ba = a.AttachedBody;
+        var bb = b.AttachedBody;
+        if (ba != null && bb != null && _jointPairs.Count > 0 && _jointPairs.Contains(PairKey(ba.Id, bb.Id)))
+            return false;
+        return true;
+    }
+
+    internal IReadOnlyList<Collider> Triggers => _triggers;
+
+    private sealed class LayerFilter(PhysicsWorld world) : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b)
+                return true;
+            var ca = a.Owner;
+            var cb = b.Owner;
+            if (ca.IsTrigger || cb.IsTrigger)
+                return false;
+            return world.MayCollide(ca, cb);
+        }
+    }
+
+    public void Dispose() => _world.Dispose();
+}

@@ -1,0 +1,178 @@
+using System.Globalization;
+
+namespace Dinobrawl.Gameplay;
+
+/// <summary>
+/// What the game remembers between runs, in the key-value store: the format version that wipes it,
+/// the first-use defaults, gold, the selected and unlocked dinosaurs, their upgrade levels and the
+/// switches. Every write is saved at once.
+/// </summary>
+public sealed partial class Game
+{
+    public const int StoreVersion = 2;
+
+    public const string KeyVersion = "version";
+    public const string KeyIsFirstUse = "is_first_use";
+    public const string KeyCurrentLevel = "current_level";
+    public const string KeyPlayerGold = "player_gold";
+    public const string KeyPlayerCharacterIndex = "player_character_index";
+    public const string KeyPlayerCharacterMaxIndex = "player_character_max_index";
+    public const string KeyPlayerPowerIndex = "player_power_index_";
+    public const string KeyPlayerHealthIndex = "player_health_index_";
+    public const string KeyPlayerGunIndex = "player_gun_index_";
+    public const string KeyMusicIsOn = "music_is_on";
+    public const string KeySoundIsOn = "sound_is_on";
+    public const string KeyHapticIsOn = "haptic_is_on";
+    public const string KeyIsAutogame = "is_autogame";
+    public const string KeyBonusPrizePercent = "bonus_prize_percent";
+
+    /// <summary>The enemy-table rows whose strength dinosaurs 1 to 5 start with.</summary>
+    private static readonly int[] FirstUseRows = [4, 9, 14, 19, 24];
+
+    private static string key(string prefix, int characterIndex) => prefix + characterIndex.ToString(CultureInfo.InvariantCulture);
+
+    private void write(string key, int value)
+    {
+        services.Store.SetInt(key, value);
+        services.Store.Save();
+    }
+
+    private void checkStoreVersion()
+    {
+        var store = services.Store;
+        if (store.GetInt(KeyVersion, 1) == StoreVersion)
+            return;
+        store.DeleteAll();
+        store.SetInt(KeyVersion, StoreVersion);
+        store.Save();
+    }
+
+    private void maybeWriteFirstUseDefaults()
+    {
+        if (!getIsFirstUse())
+            return;
+        clearIsFirstUse();
+        setPlayerPowerIndex(0, 0);
+        setPlayerHealthIndex(0, 0);
+        setPlayerGunIndex(0, -1);
+        for (var c = 1; c <= FirstUseRows.Length; c++)
+        {
+            var row = enemyConfigs[FirstUseRows[c - 1]];
+            setPlayerPowerIndex(c, row.power - 10);
+            setPlayerHealthIndex(c, (row.health - 100) / 10);
+            setPlayerGunIndex(c, -1);
+        }
+    }
+
+    public bool getIsFirstUse() => services.Store.GetInt(KeyIsFirstUse, 1) == 1;
+
+    public void clearIsFirstUse() => write(KeyIsFirstUse, 0);
+
+    public int getPlayerGold() => services.Store.GetInt(KeyPlayerGold, 0);
+
+    public void incPlayerGold(int value) => setPlayerGold(getPlayerGold() + value);
+
+    /// <summary>Takes gold without a check; a purchase checks first.</summary>
+    public void decPlayerGold(int value) => setPlayerGold(getPlayerGold() - value);
+
+    private void setPlayerGold(int gold)
+    {
+        setText(playerGoldText, gold);
+        write(KeyPlayerGold, gold);
+    }
+
+    public int getPlayerPowerIndex(int characterIndex) => services.Store.GetInt(key(KeyPlayerPowerIndex, characterIndex), 0);
+
+    public int getPlayerHealthIndex(int characterIndex) => services.Store.GetInt(key(KeyPlayerHealthIndex, characterIndex), 0);
+
+    public int getPlayerGunIndex(int characterIndex) => services.Store.GetInt(key(KeyPlayerGunIndex, characterIndex), -1);
+
+    public void setPlayerPowerIndex(int characterIndex, int index) => write(key(KeyPlayerPowerIndex, characterIndex), index);
+
+    public void setPlayerHealthIndex(int characterIndex, int index) => write(key(KeyPlayerHealthIndex, characterIndex), index);
+
+    public void setPlayerGunIndex(int characterIndex, int index) => write(key(KeyPlayerGunIndex, characterIndex), index);
+
+    public void incPlayerPowerIndex(int characterIndex) => setPlayerPowerIndex(characterIndex, getPlayerPowerIndex(characterIndex) + 1);
+
+    public void incPlayerHealthIndex(int characterIndex) => setPlayerHealthIndex(characterIndex, getPlayerHealthIndex(characterIndex) + 1);
+
+    public void incPlayerGunIndex(int characterIndex) => setPlayerGunIndex(characterIndex, getPlayerGunIndex(characterIndex) + 1);
+
+    public int getPlayerCharacterIndex() => services.Store.GetInt(KeyPlayerCharacterIndex, 0);
+
+    /// <summary>Stores the selection and, when a player fighter exists, rebuilds it as the new dinosaur.</summary>
+    public void setPlayerCharacterIndex(int index)
+    {
+        write(KeyPlayerCharacterIndex, index);
+        replacePlayerFighter();
+    }
+
+    public int getPlayerMaxCharacterIndex() => services.Store.GetInt(KeyPlayerCharacterMaxIndex, 0);
+
+    public void incPlayerMaxCharacterIndex() => write(KeyPlayerCharacterMaxIndex, getPlayerMaxCharacterIndex() + 1);
+
+    public void setPlayerCharacterMaxIndex(int index) => write(KeyPlayerCharacterMaxIndex, index);
+
+    public bool getMusicIsOn() => services.Store.GetInt(KeyMusicIsOn, 1) == 1;
+
+    public bool getSoundIsOn() => services.Store.GetInt(KeySoundIsOn, 1) == 1;
+
+    public bool getHapticIsOn() => services.Store.GetInt(KeyHapticIsOn, 1) == 1;
+
+    /// <summary>The upgrade a buy button sells.</summary>
+    public enum BUY_TYPE
+    {
+        POWER = 0,
+        HEALTH = 1,
+        GUN = 2,
+    }
+
+    /// <summary>
+    /// Buys one upgrade of the selected dinosaur for <paramref name="price"/> gold; true when bought.
+    /// Without enough gold nothing changes. The buy buttons, their lock overlays and the label pulses
+    /// belong to the start-fight panel; this is the store and fighter side of the purchase.
+    /// </summary>
+    public bool onBuyButtonClick(BUY_TYPE buttonType, int price)
+    {
+        if (getPlayerGold() < price)
+            return false;
+        var fireworks = getFireworksParticleSystem();
+        var c = getPlayerCharacterIndex();
+        var known = true;
+        switch (buttonType)
+        {
+            case BUY_TYPE.GUN:
+                incPlayerGunIndex(c);
+                setText(playerGunText, getPlayerGunIndex(c) + 1);
+                break;
+            case BUY_TYPE.HEALTH:
+                incPlayerHealthIndex(c);
+                playFireworks(fireworks);
+                setText(playerHealthText, getPlayerHealthIndex(c) * 10 + 100);
+                break;
+            case BUY_TYPE.POWER:
+                incPlayerPowerIndex(c);
+                playFireworks(fireworks);
+                setText(playerPowerText, getPlayerPowerIndex(c) + 10);
+                break;
+            default:
+                known = false;
+                break;
+        }
+        alive(player)?.refresh(getPlayerPowerIndex(c) + 10, getPlayerHealthIndex(c) * 10 + 100);
+        if (!known)
+            return false;
+        decPlayerGold(price);
+        services.Store.Save();
+        return true;
+    }
+
+    private void playFireworks(Engine.Effects.ParticleEffect? fireworks)
+    {
+        if (fireworks == null || alive(player) is not { } p)
+            return;
+        fireworks.Node.Position = p.getPlayerHighlightPosition() + new System.Numerics.Vector3(0f, 4f, 0f);
+        fireworks.Play();
+    }
+}

@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using Dinobrawl.Cli;
+using Dinobrawl.Demo;
+using Dinobrawl.Engine;
+using Dinobrawl.Engine.Input;
+using Dinobrawl.Engine.Services;
+using Dinobrawl.Engine.Storage;
+using Dinobrawl.Rendering;
+using Raylib_cs;
+
+namespace Dinobrawl.Desktop;
+
+/// <summary>
+/// The desktop host: opens the window, then every frame reads the devices, runs the engine's frame,
+/// keeps the scene's cameras and canvases at the window's size and draws. Ends when the window is
+/// closed or after the frames asked for, writing the last frame as a PNG if asked.
+/// </summary>
+internal static class DesktopApp
+{
+    /// <returns>The process exit code: 0, or 1 when the window or the screenshot failed.</returns>
+    /// <param name="buildScene">Fills the scene to show; null shows the demo scene.</param>
+    public static int Run(LaunchOptions options, ILog log, TextWriter stdout, TextWriter stderr, Action<Scene>? buildScene = null)
+    {
+        // Progress lives in the data folder; problems with it are always reported, never fatal to the run.
+        string dataDir;
+        try
+        {
+            dataDir = DataDirectory.Resolve(options.DataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            stderr.WriteLine($"dinobrawl: {ex.Message}");
+            return 1;
+        }
+        var store = FileKeyValueStore.OpenIn(dataDir, line => stderr.WriteLine($"dinobrawl: {line}"));
+        GC.KeepAlive(store); // the game's composition takes it over; the demo only proves it opens
+
+        using var window = DesktopWindow.Open(options.VSync, log, out var windowError);
+        if (window == null)
+        {
+            stderr.WriteLine($"dinobrawl: {windowError}");
+            return 1;
+        }
+        if (log.IsEnabled)
+        {
+            log.Info(LogLine.Of("DesktopApp", "Run", ("dataDir", dataDir)));
+            if (options.Seed is { } seed)
+                log.Info(LogLine.Of("DesktopApp", "Run", ("seed", seed)));
+        }
+
+        using var renderer = new SceneRenderer(log);
+        var scene = new Scene(buildScene == null ? "Demo" : options.Command.ToString());
+        if (buildScene == null)
+        {
+            var knockAt = DemoSettings.ParseKnockFrame(Environment.GetEnvironmentVariable(DemoSettings.KnockFrameVariable), out var knockError);
+            if (knockError != null)
+                stderr.WriteLine($"dinobrawl: {knockError}");
+            DemoScene.Build(scene, new DemoSettings { Seed = options.Seed, Log = log, KnockAtFrame = knockAt });
+        }
+        else
+        {
+            buildScene(scene);
+        }
+        var loop = new FrameLoop(scene);
+        var input = RaylibInput.Attach(scene, loop);
+
+        if (options.BenchFrames is { } benchFrames)
+            return FrameTimeReport.Run(window, loop, renderer, benchFrames, options.VSync, stdout);
+
+        var frames = 0;
+        var closing = false;
+        var last = Stopwatch.GetTimestamp();
+        string? screenshotError = null;
+        while (true)
+        {
+            if (window.CloseRequested)
+            {
+                // The last frame is the one a screenshot shows: draw one more, then stop.
+                if (options.ScreenshotPath == null)
+                    break;
+                closing = true;
+            }
+            var now = Stopwatch.GetTimestamp();
+            var delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
+            last = now;
+
+            RunFrame(window, loop, renderer, delta);
+            if (input.State.WasPressed(Key.F11))
+                window.ToggleFullScreen();
+            frames++;
+            var isLast = closing || frames >= options.Frames;
+            if (isLast && options.ScreenshotPath != null)
+                screenshotError = ScreenshotWriter.CaptureTo(options.ScreenshotPath);
+            Raylib.EndDrawing();
+            if (isLast)
+                break;
+        }
+
+        if (log.IsEnabled)
+            log.Info(LogLine.Of("DesktopApp", "Run", ("frames", frames), ("unscaledSeconds", scene.Time.UnscaledTime)));
+        if (screenshotError != null)
+        {
+            stderr.WriteLine($"dinobrawl: {screenshotError}");
+            return 1;
+        }
+        if (options.ScreenshotPath != null && log.IsEnabled)
+            log.Info(LogLine.Of("DesktopApp", "Run", ("screenshot", Path.GetFullPath(options.ScreenshotPath))));
+        return 0;
+    }
+
+    /// <summary>One frame up to the point of presenting it: the caller ends the drawing (EndDrawing).</summary>
+    public static void RunFrame(DesktopWindow window, FrameLoop loop, SceneRenderer renderer, float realDeltaSeconds)
+    {
+        var size = window.Size;
+        ScreenSizeSync.Apply(loop.Scene, size);
+        loop.RunFrame(realDeltaSeconds);
+        // Cameras and canvases made during the frame learn the size before they are drawn.
+        ScreenSizeSync.Apply(loop.Scene, size);
+        Raylib.BeginDrawing();
+        if (!window.IsHidden)
+            renderer.Draw(loop.Scene, (int)size.X, (int)size.Y);
+    }
+}

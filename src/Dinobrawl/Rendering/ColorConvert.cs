@@ -1,0 +1,21 @@
+using System.Numerics;
+using Dinobrawl.Engine;
+
+namespace Dinobrawl.Rendering;
+
+/// <summary>Engine colours (sRGB floats 0..1) to what raylib and the shaders take.</summary>
+internal static class ColorConvert
+{
+    public static Raylib_cs.Color ToRaylib(Color c, float alphaFactor = 1f) =>
+        new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A * alphaFactor));
+
+    public static Vector3 Srgb(Color c) => new(Clamp01(c.R), Clamp01(c.G), Clamp01(c.B));
+
+    /// <summary>sRGB to linear light with the 2.2 power curve the shaders use for the way back.</summary>
+    public static Vector3 Linear(Color c) =>
+        new(MathF.Pow(Clamp01(c.R), 2.2f), MathF.Pow(Clamp01(c.G), 2.2f), MathF.Pow(Clamp01(c.B), 2.2f));
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Clamp01(v) * 255f);
+
+    private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
+}

@@ -1,0 +1,56 @@
+using Dinobrawl.Engine;
+using Dinobrawl.Engine.Services;
+using Raylib_cs;
+
+namespace Dinobrawl.Rendering;
+
+/// <summary>
+/// Draws one frame of a scene into the window: the world from the first active camera (the sky's
+/// horizon colour alone when there is none), its particles and trails, then the UI on top. Call between BeginDrawing and EndDrawing.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly SceneGather _gather = new();
+    private readonly ParticleRenderer _particles;
+
+    public SceneRenderer(ILog log)
+    {
+        World = new WorldRenderer(log);
+        _particles = new ParticleRenderer(log);
+        Ui = new UiRenderer(log);
+    }
+
+    public WorldRenderer World { get; }
+
+    public UiRenderer Ui { get; }
+
+    /// <summary>What the last <see cref="Draw"/> gathered from the scene.</summary>
+    public SceneGather Gathered => _gather;
+
+    public ParticleRenderer Particles => _particles;
+
+    /// <param name="width">Framebuffer width in pixels.</param>
+    /// <param name="height">Framebuffer height in pixels.</param>
+    public void Draw(Scene scene, int width, int height)
+    {
+        _gather.Collect(scene);
+        if (_gather.Camera is { } camera)
+        {
+            World.Draw(camera, _gather.Light, _gather.Environment, _gather.Parts, width, height);
+            _particles.Draw(camera, World.LastFrame, _gather.Effects, _gather.Trails);
+        }
+        else
+        {
+            var horizon = _gather.Environment?.SkyHorizon ?? new Engine.Color(0.82f, 0.88f, 0.95f);
+            Raylib.ClearBackground(ColorConvert.ToRaylib(horizon));
+        }
+        Ui.Draw(_gather.Canvases);
+    }
+
+    public void Dispose()
+    {
+        Ui.Dispose();
+        _particles.Dispose();
+        World.Dispose();
+    }
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Dinobrawl.Engine.Rendering;
+using Dinobrawl.Engine.Services;
+using Raylib_cs;
+
+namespace Dinobrawl.Rendering;
+
+/// <summary>
+/// Draws the 3D world of a gathered frame: the sun's shadow map, the sky, then every shape lit,
+/// shadowed and fogged. Shaders, unit meshes and the shadow map are made once and reused.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    public const int ShadowMapSize = 2048;
+
+    private readonly PrimitiveMeshes _meshes;
+    private readonly LitShader _lit;
+    private readonly DepthShader _depth;
+    private readonly SkyShader _sky;
+    private readonly ShadowMap _shadowMap;
+    private Material _litMaterial;
+    private Material _depthMaterial;
+
+    public WorldRenderer(ILog log)
+    {
+        _meshes = new PrimitiveMeshes();
+        _lit = new LitShader();
+        _depth = new DepthShader();
+        _sky = new SkyShader();
+        _shadowMap = new ShadowMap(ShadowMapSize);
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit.Shader;
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depth.Shader;
+
+        if (!_lit.IsValid || !_sky.IsValid || !_depth.IsValid)
+            log.Error("WorldRenderer() shaders: a shader did not compile, the scene will look flat");
+        ShadowsAvailable = _shadowMap.IsReady && _depth.IsValid;
+        if (!ShadowsAvailable)
+            log.Warning("WorldRenderer() shadows: off, the GPU could not make a depth render target");
+        else if (log.IsEnabled)
+            log.Info(LogLine.Of("WorldRenderer", "WorldRenderer", ("shadowMap", ShadowMapSize)));
+    }
+
+    public bool ShadowsAvailable { get; }
+
+    /// <summary>The view, lights and sky of the last <see cref="Draw"/>, for replaying the frame without the scene.</summary>
+    public WorldFrame LastFrame { get; private set; }
+
+    public PrimitiveMeshes Meshes => _meshes;
+
+    public Material LitMaterial => _litMaterial;
+
+    public Material DepthMaterial => _depthMaterial;
+
+    public LitShader Lit => _lit;
+
+    public SkyShader Sky => _sky;
+
+    public ShadowMap ShadowMap => _shadowMap;
+
+    /// <summary>The look of a scene that has no environment of its own.</summary>
+    private static readonly SceneEnvironment DefaultEnvironment = new();
+
+    /// <summary>Draws the world as seen by <paramref name="camera"/> into a framebuffer of the given size in pixels.</summary>
+    public void Draw(Camera camera, DirectionalLight? light, SceneEnvironment? environment, List<DrawPart> parts, int width, int height)
+    {
+        var env = environment ?? DefaultEnvironment;
+        var view = camera.ViewMatrix;
+        var projection = CameraProjection.Of(camera, width, height);
+
+        var frame = new LitFrame
+        {
+            ViewPosition = camera.Node.Position,
+            LightDirection = -Vector3.UnitY,
+            Ambient = ColorConvert.Linear(env.Ambient),
+            SkyColor = ColorConvert.Linear(env.SkyTop),
+            LightViewProjection = Matrix4x4.Identity,
+        };
+        if (light != null)
+        {
+            frame.LightDirection = SafeNormalize(light.Direction, -Vector3.UnitY);
+            frame.LightColor = ColorConvert.Linear(light.Color) * MathF.Max(0f, light.Intensity);
+        }
+        if (env.FogEnabled)
+        {
+            frame.Fog = true;
+            frame.FogColor = ColorConvert.Linear(env.FogColor);
+            frame.FogDensity = float.IsFinite(env.FogDensity) ? MathF.Max(0f, env.FogDensity) : 0f;
+        }
+
+        var shadow = default(ShadowFrustum);
+        if (light is { CastShadows: true } && ShadowsAvailable)
+        {
+            var extent = float.IsFinite(light.ShadowExtent) && light.ShadowExtent > 0f ? light.ShadowExtent : 20f;
+            var focus = ShadowFrustum.FocusOf(camera.Node.Position, camera.Node.Forward, extent);
+            shadow = ShadowFrustum.Fit(frame.LightDirection, focus, extent, ShadowMapSize);
+            RenderShadowMap(parts, shadow);
+            frame.Shadows = true;
+            frame.LightViewProjection = shadow.ViewProjection;
+            frame.ShadowTexel = 1f / ShadowMapSize;
+            frame.NormalOffset = 1.5f * shadow.TexelWorldSize;
+            frame.DepthBias = (0.5f * shadow.TexelWorldSize + 0.01f) / (2f * shadow.DepthReach);
+        }
+
+        Raylib.ClearBackground(ColorConvert.ToRaylib(env.SkyHorizon));
+        Matrix4x4.Invert(view * projection, out var inverse);
+        var sky = new SkyFrame
+        {
+            InverseViewProjection = inverse,
+            ScreenSize = new Vector2(width, height),
+            Top = ColorConvert.Srgb(env.SkyTop),
+            Horizon = ColorConvert.Srgb(env.SkyHorizon),
+            SunDirection = light != null ? -frame.LightDirection : Vector3.Zero,
+            SunColor = light != null ? ColorConvert.Srgb(light.Color) * MathF.Min(1f, MathF.Max(0f, light.Intensity)) : Vector3.Zero,
+            Fog = frame.Fog,
+            FogColor = ColorConvert.Srgb(env.FogColor),
+        };
+        DrawSky(sky);
+        DrawLit(parts, view, projection, frame);
+        LastFrame = new WorldFrame(view, projection, frame, sky, shadow, ClearColor: ColorConvert.ToRaylib(env.SkyHorizon));
+    }
+
+    /// <summary>Draws every shadow-casting part's depth as the sun sees it.</summary>
+    public void RenderShadowMap(List<DrawPart> parts, in ShadowFrustum shadow)
+    {
+        Raylib.BeginTextureMode(_shadowMap.Target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Gl3D.Begin(shadow.View, shadow.Projection);
+        // Back faces only: the map then holds the far side of each caster, so lit faces never
+        // shadow themselves, and the sun-facing side stays free of acne.
+        Rlgl.SetCullFace(CullModeFor(shadow.View, backFacesOnly: true));
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var p = parts[i];
+            if (!p.CastShadows || p.Color.A < 0.5f)
+                continue;
+            Raylib.DrawMesh(_meshes[p.Kind], _depthMaterial, GlMatrices.ToRaylib(p.World));
+        }
+        Gl3D.End();
+        Raylib.EndTextureMode();
+    }
+
+    public void DrawSky(in SkyFrame sky)
+    {
+        Rlgl.DisableDepthTest();
+        _sky.Draw(sky);
+    }
+
+    /// <summary>Draws the parts lit: opaque ones first, then see-through ones without writing depth.</summary>
+    public void DrawLit(List<DrawPart> parts, in Matrix4x4 view, in Matrix4x4 projection, in LitFrame frame)
+    {
+        Gl3D.Begin(view, projection);
+        Rlgl.SetCullFace(CullModeFor(view, backFacesOnly: false));
+        if (frame.Shadows)
+        {
+            Rlgl.ActiveTextureSlot(LitShader.ShadowMapSlot);
+            Rlgl.EnableTexture(_shadowMap.DepthTextureId);
+            Rlgl.ActiveTextureSlot(0);
+        }
+        _lit.SetFrame(frame);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].Color.A >= 0.999f)
+                DrawLitPart(parts[i]);
+        }
+        Rlgl.DisableDepthMask();
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].Color.A < 0.999f)
+                DrawLitPart(parts[i]);
+        }
+        Rlgl.EnableDepthMask();
+        if (frame.Shadows)
+        {
+            Rlgl.ActiveTextureSlot(LitShader.ShadowMapSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+        Gl3D.End();
+    }
+
+    private void DrawLitPart(in DrawPart p)
+    {
+        _lit.SetUnlit(p.Unlit);
+        _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(p.Color);
+        Raylib.DrawMesh(_meshes[p.Kind], _litMaterial, GlMatrices.ToRaylib(p.World));
+    }
+
+    /// <summary>
+    /// Which faces to cull. A view with a mirror in it (the engine's camera keeps +x on the screen's
+    /// right in a y-up, z-forward world) turns the winding of every triangle around.
+    /// </summary>
+    private static int CullModeFor(in Matrix4x4 view, bool backFacesOnly)
+    {
+        var mirrored = view.GetDeterminant() < 0f;
+        return mirrored ^ backFacesOnly ? Gl3D.CullFront : Gl3D.CullBack;
+    }
+
+    private static Vector3 SafeNormalize(Vector3 v, Vector3 fallback)
+    {
+        var len = v.Length();
+        return float.IsFinite(len) && len > 1e-6f ? v / len : fallback;
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _lit.Dispose();
+        _depth.Dispose();
+        _sky.Dispose();
+        _shadowMap.Dispose();
+        Raylib.MemFree(_litMaterial.Maps);
+        Raylib.MemFree(_depthMaterial.Maps);
+        _litMaterial = default;
+        _depthMaterial = default;
+    }
+}

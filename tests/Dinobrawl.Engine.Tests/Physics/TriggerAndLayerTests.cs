@@ -1,0 +1,109 @@
+using System.Numerics;
+using Dinobrawl.Engine.Physics;
+
+namespace Dinobrawl.Engine.Tests.Physics;
+
+public class TriggerAndLayerTests
+{
+    private sealed class Counter : Component, ITriggerHandler
+    {
+        public readonly List<string> Calls = [];
+
+        public void OnTriggerEnter(Collider other) => Calls.Add("enter");
+
+        public void OnTriggerStay(Collider other) => Calls.Add("stay");
+
+        public void OnTriggerExit(Collider other) => Calls.Add("exit");
+    }
+
+    [Fact]
+    public void A_body_falling_through_a_trigger_enters_once_stays_every_step_and_exits_once()
+    {
+        var f = new PhysicsFixture();
+        var volume = f.Scene.CreateNode("Volume");
+        volume.Position = new Vector3(0, 2, 0);
+        var box = volume.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2, 1, 2);
+        box.IsTrigger = true;
+        var counter = volume.AddComponent<Counter>();
+        var ball = f.Sphere(new Vector3(0, 4, 0), 0.1f);
+        var overlappingSteps = 0;
+        f.Run(1.5f, () =>
+        {
+            if (MathF.Abs(ball.Position.Y - 2f) < 0.6f)
+                overlappingSteps++;
+        });
+        Assert.True(ball.Position.Y < 0f, "the trigger did not stop it");
+        Assert.Equal(1, counter.Calls.Count(c => c == "enter"));
+        Assert.Equal(1, counter.Calls.Count(c => c == "exit"));
+        Assert.Equal("enter", counter.Calls[0]);
+        Assert.Equal("exit", counter.Calls[^1]);
+        Assert.InRange(counter.Calls.Count(c => c == "stay"), overlappingSteps - 1, overlappingSteps + 1);
+    }
+
+    [Theory]
+    [InlineData(Layers.PlayerNoSelfCollision, Layers.PlayerNoSelfCollision, false)]
+    [InlineData(Layers.OpponentNoSelfCollision, Layers.OpponentNoSelfCollision, false)]
+    [InlineData(Layers.PlayerNoSelfCollision, Layers.OpponentNoSelfCollision, true)]
+    [InlineData(Layers.PlayerNoSelfCollision, "Ground", true)]
+    [InlineData("Default", "Default", true)]
+    public void Bodies_collide_as_the_layer_matrix_says(string fallingLayer, string restingLayer, bool collide)
+    {
+        var f = new PhysicsFixture();
+        var floor = f.Box(new Vector3(0, 0, 0), new Vector3(3, 0.2f, 3), restingLayer, kinematic: true);
+        var ball = f.Sphere(new Vector3(0, 1, 0), 0.2f, fallingLayer);
+        f.Run(1.2f);
+        if (collide)
+            Assert.InRange(ball.Position.Y, 0.25f, 0.35f);
+        else
+            Assert.True(ball.Position.Y < -1f, $"passed through to {ball.Position.Y}");
+        Assert.Equal(0f, floor.Position.Y);
+    }
+
+    [Fact]
+    public void A_trigger_reports_only_colliders_on_layers_it_collides_with()
+    {
+        var f = new PhysicsFixture();
+        f.World.Gravity = Vector3.Zero;
+        f.World.Matrix.Set("Effects", Layers.PlayerNoSelfCollision, false);
+        var volume = f.Scene.CreateNode("Volume");
+        volume.LayerName = "Effects";
+        var box = volume.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        var counter = volume.AddComponent<Counter>();
+        f.Sphere(Vector3.Zero, 0.2f, Layers.PlayerNoSelfCollision);
+        f.Run(0.2f);
+        Assert.Empty(counter.Calls);
+        f.Sphere(Vector3.Zero, 0.2f, Layers.OpponentNoSelfCollision);
+        f.Run(0.2f);
+        Assert.Contains("enter", counter.Calls);
+    }
+
+    [Theory]
+    [InlineData(3f, 0f, 0f, 0.5f, 0f, 0f)]
+    [InlineData(0f, -2f, 0.2f, 0f, -0.5f, 0.2f)]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f)]
+    [InlineData(1f, 1f, 0f, 0.5f, 0.5f, 0f)]
+    public void The_closest_point_of_a_box_to_a_world_point(float px, float py, float pz, float ex, float ey, float ez)
+    {
+        var f = new PhysicsFixture();
+        var box = f.Box(new Vector3(2, 0, 0), Vector3.One, kinematic: true).Node.GetComponent<BoxCollider>()!;
+        box.Node.Position = new Vector3(0, 0, 0);
+        f.Host.RunFrame();
+        var closest = box.ClosestPoint(new Vector3(px, py, pz));
+        Assert.True(Vector3.Distance(closest, new Vector3(ex, ey, ez)) < 1e-3f, $"got {closest}");
+    }
+
+    [Fact]
+    public void The_closest_point_of_a_sphere_on_a_child_node_lies_on_its_surface()
+    {
+        var f = new PhysicsFixture();
+        var body = f.Sphere(new Vector3(0, 5, 0), 0.3f);
+        body.UseGravity = false;
+        var child = body.Node.AddChild("Hand", new Vector3(1, 0, 0));
+        child.AddComponent<SphereCollider>().Radius = 0.2f;
+        f.Host.RunFrame();
+        var closest = child.GetComponent<SphereCollider>()!.ClosestPoint(new Vector3(3, 5, 0));
+        Assert.True(Vector3.Distance(closest, new Vector3(1.2f, 5, 0)) < 1e-3f, $"got {closest}");
+    }
+}
