@@ -1,7 +1,7 @@
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.Audio;
-using Dinobrawl.Game;
-using static Dinobrawl.Game.AudioPlayer;
+using Dinobrawl.Gameplay.UI;
+using static Dinobrawl.Gameplay.UI.AudioPlayer;
 
 namespace Dinobrawl.Content.Sounds;
 

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using Dinobrawl.Engine.Audio;
-using Dinobrawl.Game;
+using Dinobrawl.Gameplay.UI;
 
 namespace Dinobrawl.Content.Sounds;
 

@@ -1,5 +1,5 @@
 using Dinobrawl.Engine.Audio;
-using Dinobrawl.Game;
+using Dinobrawl.Gameplay.UI;
 
 namespace Dinobrawl.Content.Sounds;
 

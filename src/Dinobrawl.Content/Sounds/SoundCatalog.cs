@@ -1,7 +1,7 @@
 using Dinobrawl.Content.Sounds.Music;
 using Dinobrawl.Content.Sounds.Recipes;
 using Dinobrawl.Engine.Audio;
-using static Dinobrawl.Game.AudioPlayer;
+using static Dinobrawl.Gameplay.UI.AudioPlayer;
 
 namespace Dinobrawl.Content.Sounds;
 

@@ -1,7 +1,7 @@
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.Audio;
 
-namespace Dinobrawl.Game;
+namespace Dinobrawl.Gameplay.UI;
 
 /// <summary>
 /// Every sound of the game goes through here, named by <see cref="SOUND"/>. A single effect restarts

@@ -1,4 +1,4 @@
-namespace Dinobrawl.Game;
+namespace Dinobrawl.Gameplay.UI;
 
 /// <summary>
 /// The two sound switches the player reads on every <see cref="AudioPlayer.play"/>: effects on or off,

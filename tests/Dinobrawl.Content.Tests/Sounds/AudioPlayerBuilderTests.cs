@@ -1,8 +1,8 @@
 using Dinobrawl.Content.Sounds;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.Audio;
-using Dinobrawl.Game;
-using static Dinobrawl.Game.AudioPlayer;
+using Dinobrawl.Gameplay.UI;
+using static Dinobrawl.Gameplay.UI.AudioPlayer;
 
 namespace Dinobrawl.Content.Tests.Sounds;
 

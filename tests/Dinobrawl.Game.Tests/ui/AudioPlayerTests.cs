@@ -1,8 +1,9 @@
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.Audio;
-using static Dinobrawl.Game.AudioPlayer;
+using Dinobrawl.Gameplay.UI;
+using static Dinobrawl.Gameplay.UI.AudioPlayer;
 
-namespace Dinobrawl.Game.Tests.Ui;
+namespace Dinobrawl.Gameplay.Tests.UI;
 
 public class AudioPlayerTests
 {
