@@ -58,22 +58,43 @@ internal sealed class Score
     /// <summary>One distinct note. Velocity is in twentieths so near-equal notes share a sound.</summary>
     public sealed record NoteSound(Instrument Instrument, float Pitch, int GateSamples, int VelocityStep, int Take, ulong PartSeed)
     {
-        /// <summary>Synthesizes the note, cut where it has died away below hearing (the samples past that are left out, not copied).</summary>
+        /// <summary>Samples the note may need: its gate and its release.</summary>
+        public int MaxSamples(int sampleRate) => GateSamples + (int)MathF.Ceiling(Instrument.Release * sampleRate) + 1;
+
+        /// <summary>
+        /// Synthesizes the note into <paramref name="store"/> at <paramref name="offset"/> (room for
+        /// <see cref="MaxSamples"/>), cut where it has died away below hearing.
+        /// </summary>
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public ArraySegment<float> Render(int sampleRate)
+        public ArraySegment<float> Render(int sampleRate, float[] store, int offset)
         {
-            var s = new Signal(sampleRate, GateSamples + (int)MathF.Ceiling(Instrument.Release * sampleRate) + 1);
+            var n = MaxSamples(sampleRate);
+            // Made on a reused per-thread scratch, then copied: fresh large buffers, one per note
+            // on every core at once, would cost more in memory faults than the synthesis itself.
+            var scratch = Scratch(n);
+            Array.Clear(scratch, 0, n);
+            var s = new Signal(sampleRate, scratch);
             var seed = PartSeed ^ (ulong)(Take + 1) * 0x9E3779B97F4A7C15UL;
             Instrument.Play(s, 0, GateSamples / (float)sampleRate, Pitch, VelocityStep / 20f, seed);
-            var x = s.Samples;
-            var end = x.Length;
-            while (end > 0 && MathF.Abs(x[end - 1]) < 1e-5f)
+            var end = n;
+            while (end > 0 && MathF.Abs(scratch[end - 1]) < 1e-5f)
                 end--;
             // Whatever is left of a tail at the end of the buffer fades out rather than stops.
             var fade = Math.Min(end, sampleRate / 100);
             for (var i = 0; i < fade; i++)
-                x[end - 1 - i] *= i / (float)fade;
-            return new ArraySegment<float>(x, 0, end);
+                scratch[end - 1 - i] *= i / (float)fade;
+            Array.Copy(scratch, 0, store, offset, end);
+            return new ArraySegment<float>(store, offset, end);
+        }
+
+        [ThreadStatic]
+        private static float[]? t_scratch;
+
+        private static float[] Scratch(int length)
+        {
+            if (t_scratch == null || t_scratch.Length < length)
+                t_scratch = new float[Math.Max(length, t_scratch?.Length * 2 ?? 0)];
+            return t_scratch;
         }
     }
 

@@ -21,6 +21,8 @@ public sealed class SongRenderer
     private readonly int _sampleRate;
     private readonly Score _score;
     private readonly ArraySegment<float>[] _sounds;
+    private readonly int[] _offsets;
+    private readonly float[] _store;
     private readonly int[] _order;
 
     public SongRenderer(Song song, int sampleRate)
@@ -29,6 +31,11 @@ public sealed class SongRenderer
         _sampleRate = sampleRate;
         _score = Score.Of(song, sampleRate);
         _sounds = new ArraySegment<float>[_score.Sounds.Count];
+        // Every note gets its place in one store, made once: the notes are written there side by side.
+        _offsets = new int[_score.Sounds.Count + 1];
+        for (var k = 0; k < _score.Sounds.Count; k++)
+            _offsets[k + 1] = _offsets[k] + _score.Sounds[k].MaxSamples(sampleRate);
+        _store = new float[_offsets[^1]];
         _order = Interleave(_score.Sounds);
     }
 
@@ -43,7 +50,7 @@ public sealed class SongRenderer
     public void RenderNote(int k)
     {
         var note = _order[k];
-        _sounds[note] = _score.Sounds[note].Render(_sampleRate);
+        _sounds[note] = _score.Sounds[note].Render(_sampleRate, _store, _offsets[note]);
     }
 
     /// <summary>The distinct notes, instrument after instrument in turn.</summary>
