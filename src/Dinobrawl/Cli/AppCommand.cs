@@ -8,4 +8,7 @@ public enum AppCommand
 
     /// <summary>Look at the content: the dinosaurs in the arenas, their clips and their limp skeletons.</summary>
     Showcase,
+
+    /// <summary>The fight as far as the game is built: the real controller and fighters on the saved progress.</summary>
+    Fight,
 }

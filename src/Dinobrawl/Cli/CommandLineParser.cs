@@ -38,8 +38,11 @@ internal static class CommandLineParser
                     case "showcase":
                         options = options with { Command = AppCommand.Showcase };
                         break;
+                    case "fight":
+                        options = options with { Command = AppCommand.Fight };
+                        break;
                     default:
-                        return Fail($"unknown command '{arg}' (the commands are 'play' and 'showcase')");
+                        return Fail($"unknown command '{arg}' (the commands are 'play', 'showcase' and 'fight')");
                 }
                 continue;
             }

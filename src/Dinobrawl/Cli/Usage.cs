@@ -7,7 +7,9 @@ internal static class Usage
         usage: dinobrawl [command] [options]
 
         commands:
-          play                play the game (the default)
+          play                the engine's demo scene, until the game's screens are in (the default)
+          fight               a fight with the real dinosaurs on the saved progress: Space starts it,
+                              Tab switches the A.I., arrows or A/D walk; with --frames it starts at once
           showcase            look at the dinosaurs, their clips and the arenas; with
                               --screenshot and no --species it shows all six side by side
 

@@ -4,6 +4,8 @@ using Dinobrawl.Content;
 using Dinobrawl.Content.Validation;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.Services;
+using Dinobrawl.Engine.Storage;
+using Dinobrawl.Fight;
 
 namespace Dinobrawl.Showcase;
 
@@ -53,6 +55,11 @@ internal static class ContentStartup
     /// <summary>The showcase's scene for the showcase command; null (the demo scene) otherwise.</summary>
     public static Action<Scene>? SceneBuilder(LaunchOptions options, ContentLibrary library, ILog log)
     {
+        if (options.Command == AppCommand.Fight)
+        {
+            var dataDir = DataDirectory.Resolve(options.DataDir);
+            return scene => FightPreview.Build(scene, library, dataDir, log, options.Seed, startAtOnce: options.Frames != null);
+        }
         if (options.Command != AppCommand.Showcase)
             return null;
         var settings = options.Showcase;

@@ -23,6 +23,7 @@ public class CommandLineParserTests
             new LaunchOptions { Dev = true, Seed = 3, Frames = 300, ScreenshotPath = "/tmp/a.png", VSync = false, DataDir = "d" }
         },
         { ["--frames", "10", "play"], new LaunchOptions { Frames = 10 } },
+        { ["fight", "--seed", "1"], new LaunchOptions { Command = AppCommand.Fight, Seed = 1 } },
     };
 
     [Theory]
@@ -42,7 +43,7 @@ public class CommandLineParserTests
     [InlineData(new[] { "showcase", "--species", "6" }, "--species needs a character index from 0 to 5, not '6'")]
     [InlineData(new[] { "showcase", "--at", "-1" }, "--at needs a time in seconds of 0 or more, not '-1'")]
     [InlineData(new[] { "simulate" }, "unknown command 'simulate'")]
-    [InlineData(new[] { "fight" }, "unknown command 'fight'")]
+    [InlineData(new[] { "brawl" }, "unknown command 'brawl'")]
     [InlineData(new[] { "play", "again" }, "unexpected argument 'again'")]
     [InlineData(new[] { "--seed" }, "--seed needs a value")]
     [InlineData(new[] { "--seed", "--dev" }, "--seed needs a value")]
