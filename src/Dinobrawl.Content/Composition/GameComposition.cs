@@ -1,7 +1,9 @@
 using System.Numerics;
+using Dinobrawl.Content.Sounds;
 using Dinobrawl.Content.Stage;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.Animation;
+using Dinobrawl.Engine.Audio;
 using Dinobrawl.Engine.Effects;
 using Dinobrawl.Engine.Input;
 using Dinobrawl.Engine.Physics;
@@ -75,6 +77,17 @@ public static class GameComposition
         game.defeatText = hud.Find(HudNodes.Defeat)?.GetComponent<UIText>();
 
         scene.Attach(node);
+
+        // Sound: a headless player unless the host already gave the scene its sound card.
+        if (scene.GetSystem<AudioSystem>() == null)
+            scene.AddSystem(new AudioSystem());
+        var audioPlayer = AudioPlayerBuilder.Build(scene, SoundBank.Shared);
+        audioPlayer.settings = game;
+        game.soundSink = name =>
+        {
+            if (Enum.TryParse<AudioPlayer.SOUND>(name, out var sound))
+                audioPlayer.play(sound);
+        };
         return new GameSetup(game, stage, hud, library);
     }
 

@@ -1,7 +1,10 @@
 using System.Diagnostics;
+using Dinobrawl.Audio;
 using Dinobrawl.Cli;
+using Dinobrawl.Content.Sounds;
 using Dinobrawl.Demo;
 using Dinobrawl.Engine;
+using Dinobrawl.Engine.Audio;
 using Dinobrawl.Engine.Input;
 using Dinobrawl.Engine.Services;
 using Dinobrawl.Engine.Storage;
@@ -50,6 +53,13 @@ internal static class DesktopApp
 
         using var renderer = new SceneRenderer(log);
         var scene = new Scene(buildScene == null ? "Demo" : options.Command.ToString());
+        // The game has sound; with no sound card the backend stays silent and says so once in --dev.
+        using var audio = options.Command == AppCommand.Fight ? RaylibAudioBackend.Open(log) : null;
+        if (audio != null)
+        {
+            scene.AddSystem(new AudioSystem(audio));
+            audio.Preload(SoundBank.Shared.Entries.Where(e => !e.Loop).SelectMany(e => e.Clips));
+        }
         if (buildScene == null)
         {
             var knockAt = DemoSettings.ParseKnockFrame(Environment.GetEnvironmentVariable(DemoSettings.KnockFrameVariable), out var knockError);
