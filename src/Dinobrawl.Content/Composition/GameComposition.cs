@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dinobrawl.Content.Sounds;
 using Dinobrawl.Content.Stage;
+using Dinobrawl.Content.UI.Icons;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.Animation;
 using Dinobrawl.Engine.Audio;
@@ -128,10 +129,14 @@ public static class GameComposition
 
         var stick = root.AddChild(HudNodes.Joystick);
         stick.AddComponent<UIRect>().Anchor(new Vector2(0f, 1f), new Vector2(60f, -220f), new Vector2(160f, 160f), Vector2.Zero);
-        stick.AddComponent<UIImage>().Color = new Color(1f, 1f, 1f, 0.25f);
+        var stickImage = stick.AddComponent<UIImage>();
+        stickImage.Sprite = IconSet.Shared.JoystickBase;
+        stickImage.Color = new Color(1f, 1f, 1f, 0.7f);
         var handle = stick.AddChild("Handle");
         handle.AddComponent<UIRect>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 70f));
-        handle.AddComponent<UIImage>().Color = new Color(1f, 1f, 1f, 0.6f);
+        var handleImage = handle.AddComponent<UIImage>();
+        handleImage.Sprite = IconSet.Shared.JoystickKnob;
+        handleImage.Color = new Color(1f, 1f, 1f, 0.9f);
         var joystick = stick.AddComponent<Joystick>();
         joystick.Axes = JoystickAxes.HorizontalOnly;
         joystick.Handle = handle;
