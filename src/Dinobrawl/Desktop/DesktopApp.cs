@@ -21,8 +21,8 @@ namespace Dinobrawl.Desktop;
 internal static class DesktopApp
 {
     /// <returns>The process exit code: 0, or 1 when the window or the screenshot failed.</returns>
-    /// <param name="buildScene">Fills the scene to show; null shows the demo scene.</param>
-    public static int Run(LaunchOptions options, ILog log, TextWriter stdout, TextWriter stderr, Action<Scene>? buildScene = null)
+    /// <param name="buildScene">Fills the scene to show, given the progress store of the data folder; null shows the demo scene.</param>
+    public static int Run(LaunchOptions options, ILog log, TextWriter stdout, TextWriter stderr, Action<Scene, FileKeyValueStore>? buildScene = null)
     {
         // Progress lives in the data folder; problems with it are always reported, never fatal to the run.
         string dataDir;
@@ -35,8 +35,8 @@ internal static class DesktopApp
             stderr.WriteLine($"dinobrawl: {ex.Message}");
             return 1;
         }
+        // Opened once, here, so a damaged file is reported and set aside before the window opens.
         var store = FileKeyValueStore.OpenIn(dataDir, line => stderr.WriteLine($"dinobrawl: {line}"));
-        GC.KeepAlive(store); // the game's composition takes it over; the demo only proves it opens
 
         using var window = DesktopWindow.Open(options.VSync, log, out var windowError);
         if (window == null)
@@ -69,7 +69,7 @@ internal static class DesktopApp
         }
         else
         {
-            buildScene(scene);
+            buildScene(scene, store);
         }
         var loop = new FrameLoop(scene);
         var input = RaylibInput.Attach(scene, loop);

@@ -15,14 +15,14 @@ namespace Dinobrawl.Fight;
 /// </summary>
 internal static class FightPreview
 {
-    /// <param name="dataDir">The data folder: the progress file and the local analytics log live there.</param>
-    public static void Build(Scene scene, ContentLibrary library, string dataDir, ILog log, int? seed, bool startAtOnce)
+    /// <param name="store">The progress store the host opened; the local analytics log goes beside it.</param>
+    public static void Build(Scene scene, ContentLibrary library, FileKeyValueStore store, ILog log, int? seed, bool startAtOnce)
     {
-        void Warn(string line) => Console.Error.WriteLine($"dinobrawl: {line}");
+        var dataDir = Path.GetDirectoryName(store.FilePath) ?? ".";
         var services = new GameServices
         {
-            Store = FileKeyValueStore.OpenIn(dataDir, Warn),
-            Analytics = new JsonLinesAnalytics(Path.Combine(dataDir, JsonLinesAnalytics.FileName), Warn),
+            Store = store,
+            Analytics = new JsonLinesAnalytics(Path.Combine(dataDir, JsonLinesAnalytics.FileName), line => Console.Error.WriteLine($"dinobrawl: {line}")),
             Log = log,
             IsDevelopmentEditor = log.IsEnabled,
         };

@@ -53,13 +53,10 @@ internal static class ContentStartup
     }
 
     /// <summary>The showcase's scene for the showcase command; null (the demo scene) otherwise.</summary>
-    public static Action<Scene>? SceneBuilder(LaunchOptions options, ContentLibrary library, ILog log)
+    public static Action<Scene, FileKeyValueStore>? SceneBuilder(LaunchOptions options, ContentLibrary library, ILog log)
     {
         if (options.Command == AppCommand.Fight)
-        {
-            var dataDir = DataDirectory.Resolve(options.DataDir);
-            return scene => FightPreview.Build(scene, library, dataDir, log, options.Seed, startAtOnce: options.Frames != null);
-        }
+            return (scene, store) => FightPreview.Build(scene, library, store, log, options.Seed, startAtOnce: options.Frames != null);
         if (options.Command != AppCommand.Showcase)
             return null;
         var settings = options.Showcase;
@@ -68,6 +65,6 @@ internal static class ContentStartup
             settings = settings with { Sheet = true };
         if (options.ScreenshotPath != null)
             settings = settings with { Still = true };
-        return scene => ShowcaseScene.Build(scene, library, settings, log);
+        return (scene, _) => ShowcaseScene.Build(scene, library, settings, log);
     }
 }
