@@ -144,17 +144,17 @@ public sealed partial class Game
         {
             case BUY_TYPE.GUN:
                 incPlayerGunIndex(c);
-                setText(playerGunText, getPlayerGunIndex(c) + 1);
+                setText(playerCharacterStats?.gunText, getPlayerGunIndex(c) + 1);
                 break;
             case BUY_TYPE.HEALTH:
                 incPlayerHealthIndex(c);
                 playFireworks(fireworks);
-                setText(playerHealthText, getPlayerHealthIndex(c) * 10 + 100);
+                setText(playerCharacterStats?.healthText, getPlayerHealthIndex(c) * 10 + 100);
                 break;
             case BUY_TYPE.POWER:
                 incPlayerPowerIndex(c);
                 playFireworks(fireworks);
-                setText(playerPowerText, getPlayerPowerIndex(c) + 10);
+                setText(playerCharacterStats?.powerText, getPlayerPowerIndex(c) + 10);
                 break;
             default:
                 known = false;

@@ -54,9 +54,18 @@ public sealed partial class Game : Component, IPhysicsStepHandler
     public UIText? defeatText;
     public UIText? playerGoldText;
 
-    /// <summary>The stat cards' labels of each side (power, health, gun level).</summary>
-    public UIText? playerPowerText, playerHealthText, playerGunText;
-    public UIText? enemyPowerText, enemyHealthText, enemyGunText;
+    /// <summary>The stat cards over each fighter before the fight.</summary>
+    public CharacterStats? playerCharacterStats;
+    public CharacterStats? enemyCharacterStats;
+
+    public StartFightPanel? startFightPanel;
+    public GameOverPanel? gameOverPanel;
+
+    /// <summary>The tutorial hints; only the first is opened from here, the rest follow as a chain.</summary>
+    public HelpInfo[] helpInfos = [];
+
+    /// <summary>The gold icon of the HUD, where the prize coins land.</summary>
+    public UIImage? playerGoldImage;
 
     public UIImage[] playerTestDistances = [];
     public UIImage[] enemyTestDistances = [];
@@ -251,7 +260,7 @@ public sealed partial class Game : Component, IPhysicsStepHandler
         if (getSoundIsOn())
             playSound("AMBIENT2");
         currentLevelIndex = services.Store.GetInt(KeyCurrentLevel, 0);
-        // The start-fight panel arrives with the front end; it would open here, its buy buttons hidden without gold.
+        startFightPanel?.show(getPlayerGold() < 1);
         setText(levelText, "Level " + (currentLevelIndex + 1).ToString(CultureInfo.InvariantCulture));
         LevelProgressBar.instance?.init(currentLevelIndex + 1);
         services.Analytics.Progression(Engine.Services.ProgressionStatus.Start, levelNumber());
@@ -376,17 +385,17 @@ public sealed partial class Game : Component, IPhysicsStepHandler
         e.init(false, alive(player), config.power, config.health, config.gunIndex);
     }
 
-    private void refreshPlayerProgressBar() => fillStats(alive(player), playerPowerText, playerHealthText, playerGunText);
+    private void refreshPlayerProgressBar() => fillStats(alive(player), playerCharacterStats);
 
-    private void refreshEnemyProgressBar() => fillStats(alive(enemy), enemyPowerText, enemyHealthText, enemyGunText);
+    private void refreshEnemyProgressBar() => fillStats(alive(enemy), enemyCharacterStats);
 
-    private static void fillStats(Character? c, UIText? power, UIText? health, UIText? gun)
+    private static void fillStats(Character? c, CharacterStats? card)
     {
-        if (c == null)
+        if (c == null || card == null)
             return;
-        setText(power, c.getPower());
-        setText(health, c.getHealth());
-        setText(gun, c.getGunIndex() + 1);
+        setText(card.powerText, c.getPower());
+        setText(card.healthText, c.getHealth());
+        setText(card.gunText, c.getGunIndex() + 1);
     }
 
     /// <summary>Leaves the pre-fight panel for the fight screen.</summary>
@@ -398,10 +407,36 @@ public sealed partial class Game : Component, IPhysicsStepHandler
         joystick?.reset();
         show(joystick?.Node, !isAutogame);
         show(infoButton, true);
-        // The gun and rocket buttons are shown here once the fighters carry weapons; the tutorial hint
-        // of the first level arrives with the front end.
+        // The gun and rocket buttons are shown here once the fighters carry weapons.
         refreshAttacksInfo(true);
+        if (currentLevelIndex == 0 && helpInfos.Length > 0 && helpInfos[0] != null)
+        {
+            helpInfos[0].show(false);
+            show(startFightPanel?.fightButton, false);
+        }
     }
+
+    /// <summary>The last tutorial hint of a chain closed: the fight button comes back.</summary>
+    public void onTutorialEnd() => show(startFightPanel?.fightButton, true);
+
+    /// <summary>Opens the restart popup, unless the fight is over.</summary>
+    public void onRestartButtonClick()
+    {
+        if (isGameOver)
+            return;
+        RestartPopup.instance?.show();
+    }
+
+    /// <summary>Opens the player's chain of tutorial hints, unless the fight is over.</summary>
+    public void onInfoButtonClick()
+    {
+        if (isGameOver)
+            return;
+        if (helpInfos.Length > 0 && helpInfos[0] != null)
+            helpInfos[0].show(true);
+    }
+
+    public void onSettingsButtonClick() => SettingsPopup.instance?.show();
 
     /// <summary>Begins the fight.</summary>
     public void startFight()
@@ -436,7 +471,7 @@ public sealed partial class Game : Component, IPhysicsStepHandler
         timerGameOver?.addJob(new TimerJob(() =>
         {
             updateableInterfaces = null;
-            // The game-over panel arrives with the front end; it would open here with isWin = the enemy is dead.
+            gameOverPanel?.show(alive(enemy)?.getIsDie() == true);
         }, 3f, false));
         timerGameOver?.playUnscaledTime();
     }
