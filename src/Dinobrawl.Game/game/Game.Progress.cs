@@ -144,6 +144,7 @@ public sealed partial class Game
         {
             case BUY_TYPE.GUN:
                 incPlayerGunIndex(c);
+                alive(player)?.gunAgent?.incGunIndex();
                 setText(playerCharacterStats?.gunText, getPlayerGunIndex(c) + 1);
                 break;
             case BUY_TYPE.HEALTH:
