@@ -45,7 +45,7 @@ public static class WeaponEffects
         e.StartSpeed = new FloatRange(speed * 0.95f, speed);
         e.SpreadAngle = spreadDegrees;
         e.StartLifetime = BulletLifetime;
-        e.StartSize = new FloatRange(0.16f, 0.2f);
+        e.StartSize = new FloatRange(0.22f, 0.26f);
         e.StartColor = Color.FromBytes(255, 226, 120);
         e.ColorOverLifeEnd = new Color(1f, 0.6f, 0.25f, 0.6f);
         e.SimulationSpace = ParticleSpace.World;
