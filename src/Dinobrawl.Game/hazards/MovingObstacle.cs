@@ -9,14 +9,18 @@ namespace Dinobrawl.Gameplay;
 /// <summary>
 /// An obstacle that slides from where it stands to <see cref="offset"/> away and back, 5 seconds each
 /// way on the unscaled clock, forever, untouched by slow or fast motion. It moves its kinematic body,
-/// so what stands in its way is pushed aside.
+/// so what stands in its way is pushed aside. The path is fixed in the world when the obstacle starts.
 /// </summary>
 public sealed class MovingObstacle : Component
 {
     /// <summary>Length of one trip there and back, unscaled seconds.</summary>
     public const float CycleSeconds = 10f;
 
-    /// <summary>Displacement from the start position to the far end, world units.</summary>
+    /// <summary>
+    /// Displacement from the start position to the far end, world units along the axes of the node's
+    /// parent as it stands at the start (the world's axes for a root node), so a path laid out in an
+    /// arena turns with the arena.
+    /// </summary>
     public Vector3 offset;
 
     /// <summary>The obstacle's kinematic body; the one on this node when none is given.</summary>
@@ -33,7 +37,7 @@ public sealed class MovingObstacle : Component
     protected override void Start()
     {
         var start = Node.Position;
-        var end = start + offset;
+        var end = start + (Node.Parent is { } parent ? Vector3.Transform(offset, parent.Rotation) : offset);
         var moved = body;
         var node = Node;
         timer?.addJob(new TimerJob(

@@ -44,6 +44,25 @@ public sealed class MovingObstacleTests
     }
 
     [Fact]
+    public void The_path_is_laid_out_along_the_parent_axes_so_it_turns_with_the_arena()
+    {
+        var scene = new Scene("turned");
+        scene.AddSystem(new PhysicsWorld());
+        var host = new HeadlessHost(scene, Frame);
+        var arena = scene.CreateNode("Arena");
+        arena.EulerAnglesDegrees = new Vector3(0f, 90f, 0f);
+        var node = scene.CreateNode("Raft", arena);
+        node.LocalPosition = new Vector3(0f, 0f, 20f);
+        node.AddComponent<SphereCollider>().Radius = 0.5f;
+        node.AddComponent<Body>().IsKinematic = true;
+        node.AddComponent<MovingObstacle>().offset = new Vector3(10f, 0f, 0f);
+
+        host.RunFrames(1 + 80 + 1);
+        // The arena's +z is the world's +x and its +x the world's -z: the far end is (20, 0, -10).
+        Assert.True(Vector3.Distance(new Vector3(20f, 0f, -10f), node.Position) < 0.05f, $"{node.Position}");
+    }
+
+    [Fact]
     public void A_sliding_obstacle_pushes_a_ball_lying_in_its_way()
     {
         var scene = new Scene("push");
