@@ -77,6 +77,7 @@ public static class GameComposition
         game.koText = hud.Find(HudNodes.Ko)?.GetComponent<UIText>();
         game.defeatText = hud.Find(HudNodes.Defeat)?.GetComponent<UIText>();
 
+        StartFightScreen.Build(scene, hud, game, library);
         scene.Attach(node);
 
         // Sound: a headless player unless the host already gave the scene its sound card.
