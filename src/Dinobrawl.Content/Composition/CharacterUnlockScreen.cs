@@ -32,8 +32,8 @@ public static class CharacterUnlockScreen
         Placement.At(Placement.Top, new Vector2(0f, 80f), new Vector2(512f, 320f)).ApplyTo(picture.AddComponent<UIRect>());
         popup.rawImage = picture.AddComponent<RawImage>();
 
-        popup.text = Typography.Label(bg, "Name", Placement.Band(50f, 404f), "", Typography.Heading);
-        (popup.powerText, popup.healthText, popup.gunText) = StartFightScreen.StatsRow(bg, Placement.Top, new Vector2(0f, 458f), 480f);
+        popup.text = Typography.Label(bg, "Name", Placement.Band(50f, 390f), "", Typography.Heading);
+        (popup.powerText, popup.healthText, popup.gunText) = StartFightScreen.StatsRow(bg, Placement.Top, new Vector2(0f, 442f), 480f);
 
         var claim = Buttons.Create(bg, "ClaimCharacterButton", Placement.At(Placement.Bottom, new Vector2(0f, -22f), new Vector2(280f, 80f)), IconSet.Shared.Check, "Claim", Palette.ButtonPrimary);
         claim.Button.AddListener(popup.onClaimButtonClick);
