@@ -79,6 +79,7 @@ public static class GameComposition
         HazardsSetup.Build(stage, game);
 
         WeaponButtons.Build(scene, hud, stage, game);
+        StartFightScreen.Build(scene, hud, game, library);
         scene.Attach(node);
 
         // Sound: a headless player unless the host already gave the scene its sound card.

@@ -137,6 +137,7 @@ public sealed partial class Game
     {
         if (getPlayerGold() < price)
             return false;
+        startFightPanel?.lockBuyButtons();
         var fireworks = getFireworksParticleSystem();
         var c = getPlayerCharacterIndex();
         var known = true;
