@@ -80,6 +80,7 @@ public static class GameComposition
 
         WeaponButtons.Build(scene, hud, stage, game);
         StartFightScreen.Build(scene, hud, game, library);
+        GameOverScreen.Build(scene, hud, game, library);
         scene.Attach(node);
 
         // Sound: a headless player unless the host already gave the scene its sound card.
