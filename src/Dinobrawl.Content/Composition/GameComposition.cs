@@ -76,6 +76,7 @@ public static class GameComposition
         game.fightText = hud.Find(HudNodes.Fight)?.GetComponent<UIText>();
         game.koText = hud.Find(HudNodes.Ko)?.GetComponent<UIText>();
         game.defeatText = hud.Find(HudNodes.Defeat)?.GetComponent<UIText>();
+        PopupsScreen.Build(scene, hud, game, library);
 
         scene.Attach(node);
 
