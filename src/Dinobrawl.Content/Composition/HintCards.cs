@@ -52,7 +52,7 @@ public static class HintCards
         "HintWeapons",
         "Gun and rockets",
         "With a gun bought, fire it with\nthe gun button or F, rockets\nwith the rocket button or R,\nwhenever their dial is full.",
-        Placement.At(Placement.BottomRight, new Vector2(-236f, -60f), Size),
+        Placement.At(Placement.BottomRight, new Vector2(-40f, -190f), Size),
         HintAllows.Weapons);
 
     public static readonly HintCard Autogame = new(
