@@ -77,6 +77,7 @@ public static class GameComposition
         game.koText = hud.Find(HudNodes.Ko)?.GetComponent<UIText>();
         game.defeatText = hud.Find(HudNodes.Defeat)?.GetComponent<UIText>();
         HazardsSetup.Build(stage, game);
+        PopupsScreen.Build(scene, hud, game, library);
 
         WeaponButtons.Build(scene, hud, stage, game);
         StartFightScreen.Build(scene, hud, game, library);
