@@ -67,6 +67,9 @@ public sealed partial class Game : Component, IPhysicsStepHandler
     /// <summary>The gold icon of the HUD, where the prize coins land.</summary>
     public UIImage? playerGoldImage;
 
+    /// <summary>The trap put down behind a retreating player; reset at every level start.</summary>
+    public SpikeTrap? spikeTrap;
+
     public UIImage[] playerTestDistances = [];
     public UIImage[] enemyTestDistances = [];
 
@@ -187,7 +190,7 @@ public sealed partial class Game : Component, IPhysicsStepHandler
     /// <summary>Schedules a level start; the next physics step builds it. Two calls before then build it once.</summary>
     public void startLevel()
     {
-        // The spike trap arrives with the arena hazards.
+        spikeTrap?.reset();
         show(joystick?.Node, false);
         show(restartButton, false);
         show(infoButton, false);
