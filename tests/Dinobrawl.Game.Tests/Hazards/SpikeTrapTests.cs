@@ -115,8 +115,7 @@ public sealed class SpikeTrapTests
         f.RunSeconds(2.1f - f.Now);
         Assert.False(f.Trap.getIsActivated());
 
-        f.Stage.Game.prepareFight();
-        f.Stage.Game.startFight();
+        f.Stage.StartFight();
         f.Trap.show(TrapFight.Anchor(f.Stage.Player));
         f.Stage.Run();
         var fired = f.Trap.activateTime;

@@ -22,10 +22,7 @@ internal sealed class TrapFight
         if (enemyStands)
             Stage.Enemy.ragdoll!.Enabled = false;
         if (start)
-        {
-            Stage.Game.prepareFight();
-            Stage.Game.startFight();
-        }
+            Stage.StartFight();
         Stage.Run();
     }
 

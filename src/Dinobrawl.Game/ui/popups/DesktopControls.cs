@@ -24,6 +24,8 @@ public sealed class DesktopControls : Component
     /// <summary>The controller; falls back to <see cref="Game.instance"/>.</summary>
     public Game? game;
 
+    private float lastAxis;
+
     protected override void Update()
     {
         var input = Scene?.GetSystem<InputSystem>()?.State;
@@ -34,8 +36,12 @@ public sealed class DesktopControls : Component
         var restart = RestartPopup.instance;
         var settings = SettingsPopup.instance;
         var popupOpen = restart is { } r && r.getIsOpen() || settings is { } s && s.getIsOpen();
-        if (g.joystick != null)
-            g.joystick.ExternalHorizontal = popupOpen ? 0f : stickAxis(input);
+        // The keys take the stick only when what they say changes, so other steering (a test, the
+        // simulation) is not overwritten every frame by keys nobody is holding.
+        var axis = popupOpen ? 0f : stickAxis(input);
+        if (g.joystick != null && axis != lastAxis)
+            g.joystick.ExternalHorizontal = axis;
+        lastAxis = axis;
 
         if (input.WasPressed(Key.Escape))
         {

@@ -23,7 +23,10 @@ internal sealed class GameOverStage
             st.SetInt("player_character_max_index", maxCharacterIndex);
             st.SetFloat("bonus_prize_percent", chestFill);
         });
-        Stage.RunUntilBuilt();
+        // As after a real fight: past the start-fight panel and the first level's hints, which would
+        // otherwise lie over the panel.
+        Stage.GoToFightScreen();
+        Stage.DismissHints();
     }
 
     public GameStage Stage { get; }
