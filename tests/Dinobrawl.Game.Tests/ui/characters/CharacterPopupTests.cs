@@ -155,6 +155,15 @@ public sealed class CharacterPopupTests
     }
 
     [Fact]
+    public void While_open_it_covers_the_panel_so_a_press_on_an_upgrade_buys_nothing()
+    {
+        var s = Opened(maxCharacter: 2);
+        Assert.True(s.Panel.powerBuyButton!.Node.ActiveInHierarchy);
+        Assert.False(s.Press("BuyPowerButton"));
+        Assert.Equal(500, s.Game.getPlayerGold());
+    }
+
+    [Fact]
     public void Cards_scrolled_out_of_the_viewport_take_no_presses()
     {
         var s = Opened(maxCharacter: 5);
