@@ -10,7 +10,7 @@ public sealed class CharacterUnlockPopupTests
     private static (ScreenStage Stage, CharacterUnlockPopup Popup) Shown(int maxCharacter)
     {
         var s = new ScreenStage(level: 2, gold: 0, maxCharacter: maxCharacter);
-        s.Stage.RunUntilBuilt();
+        s.RunUntilBuilt();
         var popup = s.Hud.Find(CharacterUnlockScreen.NodeName)!.GetComponent<CharacterUnlockPopup>()!;
         Assert.False(popup.Node.ActiveSelf);
         popup.show();
@@ -52,7 +52,7 @@ public sealed class CharacterUnlockPopupTests
         s.RunSeconds(0.3f);
 
         Assert.True(s.Press("ClaimCharacterButton"));
-        Assert.True(AudioPlayer.instance!.unlockCharacterAudioSource!.IsPlaying);
+        Assert.Equal(1, s.Sounds.Starts(AudioPlayer.instance!.unlockCharacterAudioSource));
         s.RunSeconds(0.1f);
         Assert.True(popup.Node.ActiveSelf);
         Assert.True(s.Press("ClaimCharacterButton"));
