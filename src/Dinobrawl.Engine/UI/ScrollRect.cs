@@ -6,13 +6,14 @@ namespace Dinobrawl.Engine.UI;
 /// A horizontal scroll view: its node's <see cref="UIRect"/> is the viewport, <see cref="Content"/> a
 /// child rectangle anchored to the viewport's left edge and wider than it. The normalized position runs
 /// from 0 (content's left edge at the viewport's left edge) to 1 (right edges meet); setting it moves the
-/// content and tells the listeners. A press inside the viewport grabs the content and the pointer drags it
-/// while held; a drag stops at the ends. Disabling the component lets go at once. The renderer clips the
+/// content and tells the listeners. A press inside the viewport grabs the content (unless something
+/// drawn over the scroll view takes it) and the pointer drags it while held; a drag stops at the ends. Disabling the component lets go at once. The renderer clips the
 /// content to the viewport and the hit test ignores presses outside it.
 /// </summary>
 public sealed class ScrollRect : Component
 {
     private readonly List<Action<float>> _onValueChanged = [];
+    private readonly List<Node> _hits = [];
     private float _position;
     private bool _dragging;
     private float _dragStartPointerX;
@@ -56,7 +57,7 @@ public sealed class ScrollRect : Component
         var viewport = Node.GetComponent<UIRect>();
         if (pointer == null || viewport == null)
             return;
-        if (pointer.PressedThisFrame && viewport.ScreenRect.Contains(pointer.Position))
+        if (pointer.PressedThisFrame && viewport.ScreenRect.Contains(pointer.Position) && !IsCovered(pointer.Position))
         {
             _dragging = true;
             _dragStartPointerX = pointer.Position.X;
@@ -80,6 +81,17 @@ public sealed class ScrollRect : Component
     }
 
     protected override void OnDisable() => _dragging = false;
+
+    /// <summary>Whether something drawn over the scroll view (not its content, not what holds it) takes the press.</summary>
+    private bool IsCovered(System.Numerics.Vector2 screenPoint)
+    {
+        if (Scene == null)
+            return false;
+        UIHitTest.Raycast(Scene, screenPoint, _hits);
+        var top = _hits.Count > 0 ? _hits[0] : null;
+        _hits.Clear();
+        return top != null && !top.IsChildOf(Node) && !Node.IsChildOf(top);
+    }
 
     private void PlaceContent()
     {

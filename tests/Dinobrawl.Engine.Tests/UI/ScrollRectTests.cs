@@ -97,6 +97,23 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void A_press_on_something_drawn_over_the_viewport_does_not_grab_the_content()
+    {
+        var f = new Fixture();
+        var canvas = f.Scroll.Node.Parent!;
+        var cover = canvas.AddChild("cover");
+        cover.AddComponent<UIRect>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        cover.AddComponent<UIImage>();
+        f.Pointer(640, true);
+        f.Pointer(580, true);
+        Assert.Equal(0f, f.Scroll.HorizontalNormalizedPosition);
+        f.Pointer(580, false);
+        f.Pointer(500, true); // beside the cover, on the viewport
+        f.Pointer(440, true);
+        Assert.Equal(0.1f, f.Scroll.HorizontalNormalizedPosition, 5);
+    }
+
+    [Fact]
     public void Content_scrolled_outside_the_viewport_takes_no_presses()
     {
         var f = new Fixture();
