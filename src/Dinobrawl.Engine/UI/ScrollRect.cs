@@ -22,8 +22,17 @@ public sealed class ScrollRect : Component
     /// <summary>The scrolled rectangle; its anchored x is set from the position.</summary>
     public UIRect? Content { get; set; }
 
+    /// <summary>Canvas units the pointer must travel before a press counts as a drag rather than a tap.</summary>
+    public const float DragThreshold = 10f;
+
     /// <summary>Whether a pointer holds the content right now.</summary>
     public bool IsDragging => _dragging;
+
+    /// <summary>
+    /// Whether the last press on the content moved it past <see cref="DragThreshold"/>: until the next press
+    /// it was a drag, and whoever turns presses into clicks should not also count it as a tap.
+    /// </summary>
+    public bool MovedSincePress { get; private set; }
 
     /// <summary>0..1 when dragged; code may set any value (the content then lies past an end).</summary>
     public float HorizontalNormalizedPosition
@@ -60,6 +69,7 @@ public sealed class ScrollRect : Component
         if (pointer.PressedThisFrame && viewport.ScreenRect.Contains(pointer.Position) && !IsCovered(pointer.Position))
         {
             _dragging = true;
+            MovedSincePress = false;
             _dragStartPointerX = pointer.Position.X;
             _dragStartPosition = _position;
             return;
@@ -76,6 +86,8 @@ public sealed class ScrollRect : Component
             return;
         var scale = Node.GetComponentInParent<UICanvas>(true)?.ScaleFactor ?? 1f;
         var dx = (pointer.Position.X - _dragStartPointerX) / scale;
+        if (MathF.Abs(dx) > DragThreshold)
+            MovedSincePress = true;
         // Dragging the content to the left shows what lies to its right: the position grows.
         SetPosition(Math.Clamp(_dragStartPosition - dx / range, 0f, 1f));
     }

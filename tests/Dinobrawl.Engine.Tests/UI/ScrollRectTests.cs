@@ -61,7 +61,10 @@ public class ScrollRectTests
         var f = new Fixture();
         Assert.Equal(600f, f.Scroll.ScrollRange);
         f.Pointer(640, true);
+        f.Pointer(635, true);
+        Assert.False(f.Scroll.MovedSincePress); // a finger's wobble is still a tap
         f.Pointer(580, true); // 60 units to the left: a tenth of the range
+        Assert.True(f.Scroll.MovedSincePress);
         Assert.Equal(0.1f, f.Scroll.HorizontalNormalizedPosition, 5);
         Assert.Equal(-60f, f.Content.AnchoredPosition.X, 3);
         Assert.Equal(0.1f, f.Changes[^1], 5);
