@@ -25,6 +25,8 @@ public static class Program
                 var options = run.Options;
                 if (options.ScreenshotPath != null && ScreenshotWriter.CheckTarget(options.ScreenshotPath) is { } reason)
                     return Refuse(reason, stderr);
+                if (options.Command == AppCommand.Simulate)
+                    return Refuse("'simulate' is not in this build yet", stderr);
                 ILog log = options.Dev ? new TextLog(stderr) : NullLog.Instance;
                 // Content is checked before any window opens: a broken species or arena stops here.
                 if (ContentStartup.Load(options, stdout, stderr) is not { } library)
