@@ -24,6 +24,23 @@ internal sealed class GameOverStage
             st.SetFloat("bonus_prize_percent", chestFill);
         });
         Stage.RunUntilBuilt();
+        DismissHints();
+    }
+
+    /// <summary>
+    /// Reads through the first level's tutorial hints, as a player does before that level's fight can
+    /// start, so they do not lie over the panel.
+    /// </summary>
+    public void DismissHints()
+    {
+        if (Game.getCurrentLevelIndex() == 0)
+            Stage.Host.RunUntil(() => Stage.Scene.FindComponent<HelpInfo>() != null, 60);
+        while (Stage.Scene.FindComponent<HelpInfo>() is { } hint)
+        {
+            Assert.True(Stage.Host.RunUntil(hint.getIsReadable, 120));
+            Assert.True(hint.continueButton!.Click());
+            Assert.True(Stage.Host.RunUntil(() => !hint.Node.ActiveSelf, 120));
+        }
     }
 
     public GameStage Stage { get; }
@@ -118,6 +135,7 @@ internal sealed class GameOverStage
     /// </summary>
     public string? PlayThrough(bool isWin, float degrees = 0f)
     {
+        DismissHints();
         Panel.show(isWin);
         return FinishPass(degrees);
     }
