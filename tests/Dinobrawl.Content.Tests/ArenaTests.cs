@@ -60,6 +60,23 @@ public class ArenaTests
         Assert.InRange(ball.Position.Y, 0.2f, 0.3f);
     }
 
+    [Theory]
+    [MemberData(nameof(ArenaIndices))]
+    public void A_limb_pressed_deep_into_the_ground_comes_back_out_of_its_top(int index)
+    {
+        // No stage floor here: the arena's own ground is all there is.
+        var scene = new Scene();
+        scene.AddSystem(new PhysicsWorld());
+        var host = new HeadlessHost(scene);
+        scene.Instantiate(Content.Library.Arenas[index]);
+        var limb = scene.CreateNode("Limb");
+        limb.Position = new Vector3(2f, -0.45f, 1f);
+        limb.AddComponent<SphereCollider>().Radius = 0.25f;
+        limb.AddComponent<Body>();
+        host.RunSeconds(1.5f);
+        Assert.InRange(limb.Position.Y, 0.2f, 0.3f);
+    }
+
     [Fact]
     public void Arena_faults_are_named()
     {

@@ -14,6 +14,9 @@ internal static class ArenaKit
     /// <summary>Ground radius: far wider than any fight wanders.</summary>
     public const float GroundRadius = 120f;
 
+    /// <summary>Depth of the ground's collider below its top surface at y = 0, world units.</summary>
+    public const float GroundThickness = 8f;
+
     /// <summary>The fight keeps this circle around the middle clear of everything standing.</summary>
     public const float ClearRadius = 14f;
 
@@ -56,8 +59,11 @@ internal static class ArenaKit
         Shape(ground, ShapeKind.Cylinder, new Vector3(GroundRadius * 2f, 0.5f, GroundRadius * 2f), Vector3.Zero, color).CastShadows = false;
         // A faint darker band far out breaks the edge where ground meets sky.
         Shape(ground, ShapeKind.Cylinder, new Vector3(GroundRadius * 2.4f, 0.4f, GroundRadius * 2.4f), new Vector3(0f, -0.08f, 0f), rim).CastShadows = false;
+        // The collider is far thicker than the slab drawn: a limb pressed into the ground by a falling or
+        // rising body is pushed back out of the top, never out of the bottom.
         var box = ground.AddComponent<BoxCollider>();
-        box.Size = new Vector3(GroundRadius * 2f, 0.5f, GroundRadius * 2f);
+        box.Size = new Vector3(GroundRadius * 2f, GroundThickness, GroundRadius * 2f);
+        box.Center = new Vector3(0f, 0.25f - GroundThickness * 0.5f, 0f);
         return ground;
     }
 

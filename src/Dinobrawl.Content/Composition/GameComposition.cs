@@ -64,7 +64,7 @@ public static class GameComposition
         game.fireworksParticleSystems = Pool(EffectKind.Fireworks);
         game.smokeParticleSystems = Pool(EffectKind.Smoke);
         game.explosionParticleSystems = Pool(EffectKind.Explosion);
-        game.stunParticlesArray = [.. pools.Find(StageNodes.StunPool)!.GetComponentsInChildren<ParticleEffect>(true)];
+        game.stunParticlesArray = [.. pools.Find(StageNodes.StunPool)!.GetComponentsInChildren<StunParticles>(true)];
 
         game.playerProgressBar = hud.Find(HudNodes.PlayerHealth)?.GetComponent<ProgressBar>();
         game.enemyProgressBar = hud.Find(HudNodes.EnemyHealth)?.GetComponent<ProgressBar>();
@@ -76,7 +76,13 @@ public static class GameComposition
         game.fightText = hud.Find(HudNodes.Fight)?.GetComponent<UIText>();
         game.koText = hud.Find(HudNodes.Ko)?.GetComponent<UIText>();
         game.defeatText = hud.Find(HudNodes.Defeat)?.GetComponent<UIText>();
+        HazardsSetup.Build(stage, game);
 
+        WeaponButtons.Build(scene, hud, stage, game);
+        StartFightScreen.Build(scene, hud, game, library);
+        GameOverScreen.Build(scene, hud, game, library);
+        // Popups last, so they lie over every other screen.
+        PopupsScreen.Build(scene, hud, game, library);
         scene.Attach(node);
 
         // Sound: a headless player unless the host already gave the scene its sound card.

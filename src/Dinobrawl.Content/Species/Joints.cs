@@ -62,7 +62,7 @@ internal static class Joints
 
     public static readonly JointLimits Wrist = new(-60f, 60f, 15f, 15f);
 
-    public static readonly JointLimits Tail = new(-35f, 35f, 50f, 12f);
+    public static readonly JointLimits Tail = new(-35f, 35f, 50f, 12f, 1.3f);
 
     /// <summary>
     /// Sizes every bone's drive from the load it carries in the rest pose. Bones are given parent

@@ -230,6 +230,13 @@ public sealed class Body : Component
         MoveTargetRotation = Quaternion.Normalize(rotation);
     }
 
+    /// <summary>
+    /// The body takes its node's present pose before the next step as a jump, not a move: a kinematic
+    /// body then sweeps nothing on the way and gives no speed to the bodies joined to it (re-basing an
+    /// anchor onto the body it holds must not fling that body); a dynamic body keeps its velocity.
+    /// </summary>
+    public void SnapToNode() => AwaitsPlacement = true;
+
     /// <summary>Recomputes the inertia tensor from the body's colliders and its mass.</summary>
     public void ResetInertiaTensor()
     {

@@ -103,6 +103,10 @@ internal sealed class JointConstraints
         _angularLock = world.CreateConstraint<AngularServo>(body1, body2);
         _angularLock.Initialize(_referenceRelative);
         _angularLock.MaximumTorque = float.PositiveInfinity;
+        // Locks are rigid: with Jitter2's default compliance a locked root gives way under the load it
+        // carries (a quadruped's chest and legs dragged along by a walking anchor tip it tens of degrees).
+        _ball.Softness = 0f;
+        _angularLock.Softness = 0f;
         _angularDrive = world.CreateConstraint<AngularServo>(body1, body2);
         _angularDrive.Initialize(_referenceRelative);
         _linearDrive = world.CreateConstraint<LinearServo>(body1, body2);
@@ -179,6 +183,7 @@ internal sealed class JointConstraints
             // Min >= Max makes the plane a two-sided equality at their midpoint (0): a lock.
             data.Min = limit > 0f ? -limit : 0f;
             data.Max = limit > 0f ? limit : 0f;
+            _planes[i].Softness = mode == JointMotion.Locked ? 0f : Constraint.DefaultLinearSoftness;
             Enable(_planes[i], on);
         }
 
@@ -190,7 +195,10 @@ internal sealed class JointConstraints
             var mode = joint.GetMotion(3 + i);
             var on = !_angularAllLocked && mode != JointMotion.Free;
             if (on)
+            {
                 _twists[i].Limit = mode == JointMotion.Locked ? AngularLimit.Fixed : TwistLimit(joint, i);
+                _twists[i].Softness = mode == JointMotion.Locked ? 0f : Constraint.DefaultAngularSoftness;
+            }
             Enable(_twists[i], on);
         }
 

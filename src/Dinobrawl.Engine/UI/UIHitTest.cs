@@ -49,8 +49,12 @@ public static class UIHitTest
         if (group is { Enabled: true } && group.Alpha <= 0f)
             return;
         var rect = node.GetComponent<UIRect>();
-        if (rect != null && IsTarget(node) && rect.CanvasRect.Contains(canvasPoint))
+        var inside = rect != null && rect.CanvasRect.Contains(canvasPoint);
+        if (inside && IsTarget(node))
             results.Add(node);
+        // A scroll view shows its content only inside its viewport; what is scrolled out of it takes no presses.
+        if (!inside && rect != null && node.GetComponent<ScrollRect>() != null)
+            return;
         for (var i = 0; i < node.ChildCount; i++)
             Collect(node.GetChild(i), canvasPoint, results);
     }

@@ -24,6 +24,7 @@ public sealed class Balancer : Component, UpdateableInterface
     internal Node? helper1;
     internal Node? helper2;
     private bool isDestroyed;
+    private Body? anchorBody;
 
     private Ragdoll? ragdoll => character?.ragdoll;
 
@@ -32,6 +33,7 @@ public sealed class Balancer : Component, UpdateableInterface
     protected override void Awake()
     {
         character = Node.GetComponentInParent<Character>(true);
+        anchorBody = Node.GetComponent<Body>();
         var front = ragdoll?.balancerFront == this;
         var under = ragdoll?.rootMotion;
         if (Scene == null)
@@ -127,6 +129,8 @@ public sealed class Balancer : Component, UpdateableInterface
         if (Game.isLogging)
             Game.DebugLog("Balancer.forceUpdate() <<< character: " + character?.Node.Name + " balancer: " + Node.Name + " eulerAngles: " + Node.EulerAnglesDegrees);
         Node.Position = target.Position;
+        // The anchor is re-based onto the body, not moved: the locked root must not be dragged along the jump.
+        anchorBody?.SnapToNode();
         saveLastLocations();
     }
 

@@ -188,12 +188,10 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
             Game.DebugLog("Ragdoll.maybePlayFallDown() character: " + Node.Name + " lastHitTime.HasValue: " + lastHitTime.HasValue + " colliderType: " + colliderType);
         if (lastHitTime.HasValue)
             return false;
-        if (game?.getStunParticles() is { } stun && headTopTransform != null)
-        {
-            stun.Node.Position = headTopTransform.Position;
-            stun.Play();
-        }
-        // The spike trap, when it arrives with the arena hazards, is hidden here unless it is armed.
+        if (headTopTransform != null && game?.getStunParticles() is { } stun)
+            stun.play(headTopTransform);
+        if (game?.spikeTrap is { } trap && trap.Node.ActiveSelf && !trap.getIsActivated())
+            trap.hide();
         character?.clearLastAttackData();
         animated?.maybeClearIsAttacking();
         animated?.setIdleBool(true);
@@ -532,6 +530,16 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
         rootBalancer.EulerAnglesDegrees = new Vector3(e.X, e.Y + Math.Clamp(10f * Time.DeltaTime, 0f, 1f) * dd, e.Z);
     }
 
+    /// <summary>A player who keeps backing away at almost full stick, far from a standing opponent, finds a trap put down behind it.</summary>
+    private void maybeShowSpikeTrap(float d)
+    {
+        if (!(character?.getIsPlayer() ?? false) || !(d > 0.6f * maxDistanceFromCenter) || (opponentRagdoll?.isFallenDown() ?? true))
+            return;
+        if (game?.spikeTrap is not { } trap || trap.Node.ActiveSelf || !(stick < -0.9f) || !(now - walkBackStartTime > 3f) || rootTransform == null)
+            return;
+        trap.show(rootTransform.Position - 4f * rootTransform.Forward);
+    }
+
     private void walkBackStep(float d)
     {
         if (d > fightDistanceToEnemy)
@@ -539,7 +547,7 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
             maybeAutoFireGun();
             maybeAutoFireRocket();
         }
-        // The spike trap offered to a retreating player arrives with the arena hazards.
+        maybeShowSpikeTrap(d);
         if (!steeredByStick)
         {
             if (now >= walkBackStartTime + walkBackDuration)

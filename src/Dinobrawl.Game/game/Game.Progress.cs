@@ -214,6 +214,7 @@ public sealed partial class Game
     {
         if (getPlayerGold() < price)
             return false;
+        startFightPanel?.lockBuyButtons();
         var fireworks = getFireworksParticleSystem();
         var c = getPlayerCharacterIndex();
         var known = true;
@@ -221,6 +222,7 @@ public sealed partial class Game
         {
             case BUY_TYPE.GUN:
                 incPlayerGunIndex(c);
+                alive(player)?.gunAgent?.incGunIndex();
                 setText(playerCharacterStats?.gunText, getPlayerGunIndex(c) + 1);
                 break;
             case BUY_TYPE.HEALTH:
