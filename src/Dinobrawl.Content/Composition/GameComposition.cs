@@ -77,11 +77,12 @@ public static class GameComposition
         game.koText = hud.Find(HudNodes.Ko)?.GetComponent<UIText>();
         game.defeatText = hud.Find(HudNodes.Defeat)?.GetComponent<UIText>();
         HazardsSetup.Build(stage, game);
-        PopupsScreen.Build(scene, hud, game, library);
 
         WeaponButtons.Build(scene, hud, stage, game);
         StartFightScreen.Build(scene, hud, game, library);
         GameOverScreen.Build(scene, hud, game, library);
+        // Popups last, so they lie over every other screen.
+        PopupsScreen.Build(scene, hud, game, library);
         scene.Attach(node);
 
         // Sound: a headless player unless the host already gave the scene its sound card.

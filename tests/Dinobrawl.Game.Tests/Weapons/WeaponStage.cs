@@ -44,11 +44,7 @@ internal sealed class WeaponStage
     public int CountSounds(string name) => Sounds.Count(s => s.Name == name);
 
     /// <summary>Goes to the fight screen and starts the fight, as the panel and the tap would.</summary>
-    public void StartFight()
-    {
-        Game.prepareFight();
-        Game.startFight();
-    }
+    public void StartFight() => Stage.StartFight();
 
     /// <summary>Presses the middle of a button's rectangle through the UI hit test, as the pointer would.</summary>
     public bool Press(UIButton button)

@@ -23,31 +23,10 @@ internal sealed class GameOverStage
             st.SetInt("player_character_max_index", maxCharacterIndex);
             st.SetFloat("bonus_prize_percent", chestFill);
         });
-        Stage.RunUntilBuilt();
-        DismissHints();
-    }
-
-    /// <summary>
-    /// Closes the tutorial hints the first level opens on the way to the fight, through their continue
-    /// buttons, as the player has done long before a fight ends.
-    /// </summary>
-    public void DismissHints()
-    {
-        // The start-fight panel first settles on its continue or fight step (the first level's hints open on the way).
-        var start = Game.startFightPanel;
-        RunUntil(() => start == null
-            || start.continueButton is { Node.ActiveInHierarchy: true }
-            || start.fightButton is { Node.ActiveInHierarchy: true }
-            || Stage.Scene.FindComponent<HelpInfo>() != null, 5f);
-        for (var guard = 0; guard < 20; guard++)
-        {
-            Stage.Run();
-            if (Stage.Scene.FindComponent<HelpInfo>() is not { } hint)
-                return;
-            RunUntil(() => hint.getIsReadable() || !hint.Node.ActiveInHierarchy, 5f);
-            hint.continueButton?.Click();
-            RunUntil(() => !hint.Node.ActiveInHierarchy, 5f);
-        }
+        // As after a real fight: past the start-fight panel and the first level's hints, which would
+        // otherwise lie over the panel.
+        Stage.GoToFightScreen();
+        Stage.DismissHints();
     }
 
     public GameStage Stage { get; }
