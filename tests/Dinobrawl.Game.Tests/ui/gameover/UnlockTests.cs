@@ -59,8 +59,11 @@ public class UnlockTests
         Assert.False(s.Tool.Node.ActiveInHierarchy);
         Assert.Equal(0, s.Gold);
 
-        s.Panel.onCharacterClaimed();
-        Assert.True(s.ToolIsSwinging);
+        // The claim, as the player presses it: the popup closes and the multiplier starts.
+        s.RunSeconds(0.3f);
+        Assert.True(s.Press("ClaimCharacterButton"));
+        s.RunUntil(() => s.ToolIsSwinging, 2f);
+        Assert.False(popup.Node.ActiveSelf);
         Assert.True(s.StopArrowAt(0f));
         s.Panel.onCharacterClaimed(); // a late second claim does not start the multiplier again
         s.RunUntil(() => s.NextOrRestartReady, 10f);
