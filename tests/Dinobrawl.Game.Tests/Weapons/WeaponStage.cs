@@ -46,7 +46,10 @@ internal sealed class WeaponStage
     /// <summary>Goes to the fight screen and starts the fight, as the panel and the tap would.</summary>
     public void StartFight()
     {
-        Game.prepareFight();
+        // Without gold the start-fight panel goes to the fight screen by itself a moment after the
+        // build; going there first would have it do so again in the middle of the fight.
+        if (!Stage.Host.RunUntil(() => Game.playerStaminaProgressBar is { Node.ActiveSelf: true }, 30))
+            Game.prepareFight();
         Game.startFight();
     }
 
