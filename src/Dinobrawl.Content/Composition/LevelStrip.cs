@@ -29,7 +29,8 @@ public static class LevelStrip
         for (var i = 0; i < cells.Length; i++)
         {
             var node = strip.AddChild("Level" + i);
-            Placement.At(Placement.TopLeft, new Vector2(i * (Cell + Gap), 0f), new Vector2(Cell, Cell)).ApplyTo(node.AddComponent<UIRect>());
+            // Pivot in the middle, so the current cell grows about its centre.
+            Centred(new Vector2(i * (Cell + Gap) + Cell * 0.5f, Cell * 0.5f), new Vector2(Cell, Cell)).ApplyTo(node.AddComponent<UIRect>());
             var background = node.AddComponent<UIImage>();
             background.CornerRadius = 9f;
             background.RaycastTarget = false;
@@ -41,7 +42,7 @@ public static class LevelStrip
 
         // The marker shares the cells' anchors, so the strip moves it by the cell's anchored x.
         var arrow = strip.AddChild("Arrow");
-        Placement.At(Placement.TopLeft, new Vector2(0f, Cell + 8f), new Vector2(Cell, 12f)).ApplyTo(arrow.AddComponent<UIRect>());
+        Centred(new Vector2(Cell * 0.5f, Cell + 16f), new Vector2(Cell * 0.8f, 8f)).ApplyTo(arrow.AddComponent<UIRect>());
         var arrowImage = arrow.AddComponent<UIImage>();
         arrowImage.Color = Palette.Accent;
         arrowImage.CornerRadius = 6f;
@@ -60,4 +61,7 @@ public static class LevelStrip
         bar.boss = boss;
         return bar;
     }
+
+    /// <summary>Anchored at the strip's top-left corner, placed by its own centre.</summary>
+    private static Placement Centred(Vector2 centre, Vector2 size) => new(Placement.TopLeft, Placement.TopLeft, Placement.Centre, centre, size);
 }
