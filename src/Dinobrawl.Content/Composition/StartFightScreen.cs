@@ -58,7 +58,7 @@ public static class StartFightScreen
         root.AddComponent<UIRect>().Stretch();
         var panel = root.AddComponent<StartFightPanel>();
 
-        var characters = Buttons.Create(root, "CharactersButton", Placement.At(Placement.TopLeft, new Vector2(24f, 184f), new Vector2(236f, 68f)),
+        var characters = Buttons.Create(root, "CharactersButton", Placement.At(Placement.TopLeft, new Vector2(24f, 184f), new Vector2(224f, 68f)),
             IconSet.Shared.Star, "Dinosaurs", Palette.Button);
         var mark = Image(characters.Node, "ExclamationMark", Placement.At(Placement.TopRight, new Vector2(12f, -12f), new Vector2(40f, 40f)), Palette.Red, 0f, IconSet.Shared.Disc);
         Typography.Label(mark.Node, "Text", Placement.Fill(), "!", Typography.Body);
