@@ -2,6 +2,7 @@ using Dinobrawl.Cli;
 using Dinobrawl.Desktop;
 using Dinobrawl.Engine.Services;
 using Dinobrawl.Showcase;
+using Dinobrawl.Simulate;
 
 namespace Dinobrawl;
 
@@ -25,12 +26,12 @@ public static class Program
                 var options = run.Options;
                 if (options.ScreenshotPath != null && ScreenshotWriter.CheckTarget(options.ScreenshotPath) is { } reason)
                     return Refuse(reason, stderr);
-                if (options.Command == AppCommand.Simulate)
-                    return Refuse("'simulate' is not in this build yet", stderr);
                 ILog log = options.Dev ? new TextLog(stderr) : NullLog.Instance;
                 // Content is checked before any window opens: a broken species or arena stops here.
                 if (ContentStartup.Load(options, stdout, stderr) is not { } library)
                     return ContentStartup.ContentError;
+                if (options.Command == AppCommand.Simulate)
+                    return SimulateCommand.Run(options, library, stdout, stderr);
                 return DesktopApp.Run(options, log, stdout, stderr, ContentStartup.SceneBuilder(options, library, log));
             default:
                 return Refuse("the command line could not be read", stderr);

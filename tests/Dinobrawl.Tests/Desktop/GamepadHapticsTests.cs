@@ -30,12 +30,13 @@ public sealed class GamepadHapticsTests
         haptics.Play(HapticPattern.MediumImpact);
         haptics.Play(HapticPattern.HeavyImpact);
 
+        Assert.Equal(3, played.Count);
         Assert.All(played, r => Assert.InRange(r.Seconds, 0.01f, 0.25f));
+        Assert.All(played, r => Assert.InRange(MathF.Max(r.LowMotor, r.HighMotor), 0f, 1f));
         for (var i = 1; i < played.Count; i++)
         {
             Assert.True(played[i].LowMotor + played[i].HighMotor > played[i - 1].LowMotor + played[i - 1].HighMotor);
             Assert.True(played[i].Seconds >= played[i - 1].Seconds);
         }
-        Assert.All(played, r => Assert.InRange(MathF.Max(r.LowMotor, r.HighMotor), 0f, 1f));
     }
 }
