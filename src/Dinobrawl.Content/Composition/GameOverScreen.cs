@@ -17,7 +17,6 @@ public static class GameOverScreen
 
     public static void Build(Scene scene, Node hud, Game game, ContentLibrary library)
     {
-        _ = library;
         var panelNode = scene.Instantiate(new Template(GameOverCard.NodeName, root => GameOverCard.Build(root)), hud);
         var panel = panelNode.GetComponent<GameOverPanel>()!;
 

@@ -103,7 +103,8 @@ public class GameOverPanelTests
 
             // The next level (or the same one again) is built, and the next fight ends.
             Assert.True(s.Press(isWin ? "NextLevelButton" : "RestartLevelButton"));
-            s.Stage.RunUntilBuilt();
+            s.Stage.GoToFightScreen();
+            s.Stage.DismissHints();
         }
     }
 
