@@ -17,6 +17,7 @@ internal static class ButtonNames
     public const string ClaimChest = "ClaimChestButton";
     public const string NextLevel = "NextLevelButton";
     public const string RestartLevel = "RestartLevelButton";
+    public const string Autogame = "AutogameButton";
     public const string HintContinue = "HintContinueButton";
     public const string HintMask = "HintMaskButton";
 

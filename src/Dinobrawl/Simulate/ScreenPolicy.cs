@@ -37,6 +37,8 @@ internal sealed class ScreenPolicy
     private float _gameOverAt = -1f;
     private float _multiplierAt = -1f;
     private bool _buyDecided;
+    private bool _wantsUpgrade;
+    private bool _multiplierPressed;
     private bool _pickDone;
     private int _pickStep;
     private bool _leaving;
@@ -92,12 +94,16 @@ internal sealed class ScreenPolicy
 
     private void BeforeFight()
     {
+        // The A.I. goes on as soon as its button is shown (a press while the fight button is up is also the tap that starts the fight).
+        if (!_game.getIsAutogame() && TryPress(ButtonNames.Autogame))
+            return;
         if (!_buyDecided)
         {
             _buyDecided = true;
-            if (_random.NextDouble() < BuyChance && TryPress(BuyButtons[_random.Next(BuyButtons.Length)]))
-                return;
+            _wantsUpgrade = _random.NextDouble() < BuyChance;
         }
+        if (_wantsUpgrade && BuyAffordableUpgrade())
+            return;
         if (!_pickDone && PickNewestDinosaur())
             return;
         if (TryPress(ButtonNames.HintContinue) || TryPress(ButtonNames.Continue))
@@ -118,6 +124,22 @@ internal sealed class ScreenPolicy
             return;
         }
         Idle("nothing to press before the fight");
+    }
+
+    /// <summary>Presses one of the shown buy buttons whose price the gold covers, picked at random; true when it did.</summary>
+    private bool BuyAffordableUpgrade()
+    {
+        var gold = _game.getPlayerGold();
+        var offers = new List<string>(BuyButtons.Length);
+        foreach (var name in BuyButtons)
+        {
+            if (_buttons.Find(name, out _) is { } b && b.Node.GetComponentInParent<Gameplay.UI.BuyButton>(true) is { } buy && buy.getPrice() <= gold)
+                offers.Add(name);
+        }
+        if (offers.Count == 0)
+            return false;
+        _wantsUpgrade = false;
+        return TryPress(offers[_random.Next(offers.Count)]);
     }
 
     /// <summary>After an unlock the newest dinosaur is not yet the selected one: carousel, its card, select, close.</summary>
@@ -155,7 +177,7 @@ internal sealed class ScreenPolicy
     {
         if (_game.getIsAutogame())
             return false;
-        if (TryPress("AutogameButton"))
+        if (TryPress(ButtonNames.Autogame))
             return true;
         _game.onAutogameButtonClick();
         Note("no A.I. button: the controller's switch called");
@@ -187,12 +209,13 @@ internal sealed class ScreenPolicy
             _leaving = true;
             return;
         }
-        if (_buttons.IsShown(ButtonNames.PerfectTool))
+        if (!_multiplierPressed && _buttons.IsShown(ButtonNames.PerfectTool))
         {
+            // A player watches the swinging arrow a moment before stopping it.
             if (_multiplierAt < 0f)
                 _multiplierAt = Now + 0.2f + (float)_random.NextDouble() * 1.3f;
             if (Now >= _multiplierAt && TryPress(ButtonNames.PerfectTool))
-                return;
+                _multiplierPressed = true;
             return;
         }
         if (TryPress(ButtonNames.ClaimCharacter) || TryPress(ButtonNames.ClaimChest))
