@@ -6,9 +6,9 @@ namespace Dinobrawl.Simulate;
 /// What a player presses around one fight, found by the buttons' node names and pressed with a
 /// <see cref="VirtualPointer"/>: before the fight now and then an upgrade, the newest dinosaur from
 /// the carousel after an unlock, the A.I. switch when it is off, continue, the tutorial hints and
-/// fight; after it the multiplier after a random pause, the unlocked dinosaur, the chest, then next
-/// level or restart. Where a screen is missing it calls the controller's own operations instead and
-/// notes it. One policy per fight; call <see cref="BeforeFrame"/> before every frame.
+/// fight; during it the gun and rocket buttons as they come ready; after it the multiplier after a
+/// random pause, the unlocked dinosaur, the chest, then next level or restart. Where a screen is
+/// missing it calls the controller's own operations instead and notes it. One policy per fight; call <see cref="BeforeFrame"/> before every frame.
 /// </summary>
 internal sealed class ScreenPolicy
 {
@@ -22,7 +22,11 @@ internal sealed class ScreenPolicy
     private const float StallSeconds = 30f;
 
     /// <summary>Chance per fight of buying one upgrade before it.</summary>
-    private const double BuyChance = 0.35;
+    private const double BuyChance = 0.5;
+
+    private static readonly string[] WeaponButtons = [ButtonNames.Gun, ButtonNames.Rocket];
+
+    private readonly Dictionary<string, float> _readyAt = [];
 
     private static readonly string[] BuyButtons = [ButtonNames.BuyPower, ButtonNames.BuyHealth, ButtonNames.BuyGun];
 
@@ -90,6 +94,28 @@ internal sealed class ScreenPolicy
             AfterFight();
         else if (!_game.getIsFightStarted())
             BeforeFight();
+        else
+            DuringFight();
+    }
+
+    /// <summary>The player's weapons fire only through their buttons, A.I. or not: fire each as it comes ready, after a moment's reaction.</summary>
+    private void DuringFight()
+    {
+        foreach (var name in WeaponButtons)
+        {
+            if (!_buttons.IsShown(name))
+                continue;
+            if (!_readyAt.TryGetValue(name, out var at))
+            {
+                _readyAt[name] = Now + 0.15f + (float)_random.NextDouble() * 0.6f;
+                continue;
+            }
+            if (Now >= at && TryPress(name))
+            {
+                _readyAt.Remove(name);
+                return;
+            }
+        }
     }
 
     private void BeforeFight()
@@ -152,11 +178,17 @@ internal sealed class ScreenPolicy
                 _pickDone = true;
                 return false;
             case 0:
-                _pickStep = 1;
                 if (TryPress(ButtonNames.Characters))
+                {
+                    _pickStep = 1;
                     return true;
-                Note("no carousel: kept the selected dinosaur");
-                _pickDone = true;
+                }
+                // The panel may still be opening; once its continue button shows, there is no carousel to open.
+                if (_buttons.IsShown(ButtonNames.Continue))
+                {
+                    Note("no carousel: kept the selected dinosaur");
+                    _pickDone = true;
+                }
                 return false;
             case 1:
                 _pickStep = 2;
