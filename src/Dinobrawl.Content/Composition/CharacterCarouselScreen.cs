@@ -94,7 +94,7 @@ public static class CharacterCarouselScreen
         (element.powerText, element.healthText, element.gunText) = StartFightScreen.StatsRow(card, Placement.Bottom, new Vector2(0f, -12f), width - 40f);
 
         var lockVeil = StartFightScreen.Image(card, "Lock", Placement.Fill(Panels.RimWidth), Palette.Ink.WithAlpha(0.55f), Panels.CornerRadius - Panels.RimWidth);
-        StartFightScreen.Image(lockVeil.Node, "Icon", Placement.At(Placement.Centre, new Vector2(0f, -30f), new Vector2(110f, 110f)), Palette.White, 0f, IconSet.Shared.Lock);
+        StartFightScreen.Image(lockVeil.Node, "Icon", Placement.At(Placement.TopRight, new Vector2(-16f, 16f), new Vector2(88f, 88f)), Palette.White, 0f, IconSet.Shared.Lock);
         element.lockImage = lockVeil;
     }
 }

@@ -31,6 +31,13 @@ internal sealed class PopupPeek : Component
         peek._what = what.Trim().ToLowerInvariant();
     }
 
+    /// <summary>The fight screen, unless the start-fight panel has gone there already (it does without gold).</summary>
+    private static void toFightScreen(Game game)
+    {
+        if (game.playerStaminaProgressBar is not { Node.ActiveSelf: true })
+            game.prepareFight();
+    }
+
     protected override void Update()
     {
         if (_done || _game is not { } game || game.getPlayer() == null || game.getEnemy() == null)
@@ -45,16 +52,16 @@ internal sealed class PopupPeek : Component
                     _done = true;
                     break;
                 case "hint":
-                    game.prepareFight();
+                    toFightScreen(game);
                     _done = true;
                     break;
                 case "info":
-                    game.prepareFight();
+                    toFightScreen(game);
                     game.infoButton?.Click();
                     _done = true;
                     break;
                 case "restart":
-                    game.prepareFight();
+                    toFightScreen(game);
                     game.startFight();
                     break;
                 default:

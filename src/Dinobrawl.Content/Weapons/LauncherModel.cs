@@ -36,8 +36,12 @@ public static class LauncherModel
         pod.LocalEulerAngles = new Vector3(-PitchUpDegrees, 0f, 0f);
 
         Parts.Box(pod, new Vector3(width + 0.08f, height + 0.08f, TubeLength * 0.7f), new Vector3(0f, 0f, -0.04f), Olive);
-        Parts.Box(pod, new Vector3(0.04f, height + 0.12f, TubeLength * 0.9f), new Vector3(-(width * 0.5f + 0.06f), 0f, 0f), Gunmetal);
-        Parts.Box(pod, new Vector3(0.04f, height + 0.12f, TubeLength * 0.9f), new Vector3(width * 0.5f + 0.06f, 0f, 0f), Gunmetal);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = side * (width * 0.5f + 0.06f);
+            Parts.Box(pod, new Vector3(0.04f, height + 0.12f, TubeLength * 0.9f), new Vector3(x, 0f, 0f), Olive);
+            Parts.Box(pod, new Vector3(0.05f, 0.06f, TubeLength * 0.9f), new Vector3(x, 0f, 0f), Hazard);
+        }
         Parts.Box(pod, new Vector3(width + 0.1f, 0.05f, 0.1f), new Vector3(0f, height * 0.5f + 0.05f, TubeLength * 0.25f), Hazard);
 
         var outlets = new Node[nozzles];

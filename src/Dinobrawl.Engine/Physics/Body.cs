@@ -237,12 +237,20 @@ public sealed class Body : Component
     /// </summary>
     public void SnapToNode() => AwaitsPlacement = true;
 
-    /// <summary>Recomputes the inertia tensor from the body's colliders and its mass.</summary>
+    /// <summary>
+    /// Puts the inertia tensor back to what the body's colliders and mass give. That tensor is kept
+    /// from the last time the colliders or the mass changed, so a reset costs a copy, not a walk over
+    /// the shapes (pose following resets every body in every step).
+    /// </summary>
     public void ResetInertiaTensor()
     {
-        if (Rigid != null)
-            PhysicsWorld.ApplyMass(this, Rigid);
+        if (Rigid is { MotionType: MotionType.Dynamic } rb && !ShapesDirty && HasInverseInertia)
+            rb.SetMassInertia(InverseInertia, 1f / _mass, true);
     }
+
+    /// <summary>The inverse inertia (body space, about the centre of mass) last worked out from the colliders and mass.</summary>
+    internal JSymmetricMatrix InverseInertia;
+    internal bool HasInverseInertia;
 
     internal void ApplySettingsTo(RigidBody rb)
     {

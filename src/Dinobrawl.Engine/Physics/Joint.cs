@@ -48,6 +48,9 @@ public sealed class Joint : Component
     /// <summary>Modes, limits or drives changed since they were last handed to the constraints.</summary>
     internal bool SettingsDirty = true;
 
+    /// <summary>Only the drive targets changed since they were last handed over (pose following does this every step).</summary>
+    internal bool TargetsDirty;
+
     /// <summary>The joint could not be made (no body on its node, or it connects a body to itself); reported once.</summary>
     internal bool Reported;
 
@@ -136,7 +139,7 @@ public sealed class Joint : Component
         {
             if (!QuaternionUtil.IsFinite(value) || value.LengthSquared() < 1e-12f)
                 return;
-            Set(ref _targetRotation, Quaternion.Normalize(value));
+            SetTarget(ref _targetRotation, Quaternion.Normalize(value));
         }
     }
 
@@ -148,7 +151,7 @@ public sealed class Joint : Component
         {
             if (!QuaternionUtil.IsFinite(value))
                 return;
-            Set(ref _targetPosition, value);
+            SetTarget(ref _targetPosition, value);
         }
     }
 
@@ -189,6 +192,14 @@ public sealed class Joint : Component
             return;
         field = value;
         SettingsDirty = true;
+    }
+
+    private void SetTarget<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+            return;
+        field = value;
+        TargetsDirty = true;
     }
 
     private void Remake()

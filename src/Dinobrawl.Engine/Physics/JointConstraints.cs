@@ -61,6 +61,10 @@ internal sealed class JointConstraints
     private readonly JVector _localAnchor1;
     private readonly JVector _localAnchor2;
 
+    // Per angular axis: Limited axes keep their limit constraint asleep while the joint is well inside it.
+    private readonly bool[] _twistLimited = new bool[3];
+    private readonly float[] _twistReach = new float[3];
+
     private bool _linearAllLocked;
     private bool _angularAllLocked;
     private bool _angularDriveOn;
@@ -194,29 +198,81 @@ internal sealed class JointConstraints
         {
             var mode = joint.GetMotion(3 + i);
             var on = !_angularAllLocked && mode != JointMotion.Free;
+            _twistLimited[i] = on && mode == JointMotion.Limited;
             if (on)
             {
                 _twists[i].Limit = mode == JointMotion.Locked ? AngularLimit.Fixed : TwistLimit(joint, i);
                 _twists[i].Softness = mode == JointMotion.Locked ? 0f : Constraint.DefaultAngularSoftness;
+                _twistReach[i] = TwistReach(joint, i);
             }
-            Enable(_twists[i], on);
+            // A Limited axis starts asleep; the step wakes it when the joint comes near its limit.
+            Enable(_twists[i], on && !_twistLimited[i]);
         }
 
         _angularDriveOn = !_angularAllLocked && joint.AngularDrive.IsActive;
         Enable(_angularDrive, _angularDriveOn);
+        _linearDriveOn = !_linearAllLocked && joint.LinearDrive.IsActive;
+        Enable(_linearDrive, _linearDriveOn);
+        ApplyTargets(joint);
+    }
+
+    /// <summary>
+    /// Hands only the drive targets over. Pose following moves them a little every step; the servos
+    /// keep their accumulated impulse (Jitter2's own setters drop it), so a drive holding a load goes
+    /// on holding it instead of sagging for a few iterations after every new target.
+    /// </summary>
+    public void ApplyTargets(Joint joint)
+    {
         if (_angularDriveOn)
         {
             // Aim body 2 at reference · W · inverse(target) · inverse(W) relative to body 1.
             var aim = _referenceRelativeNumerics * _frame * Quaternion.Conjugate(joint.TargetRotation) * Quaternion.Conjugate(_frame);
-            _angularDrive.TargetRelativeOrientation = Quaternion.Normalize(aim);
+            _angularDrive.Data.TargetRelativeOrientation = Quaternion.Normalize(aim);
         }
-
-        _linearDriveOn = !_linearAllLocked && joint.LinearDrive.IsActive;
-        Enable(_linearDrive, _linearDriveOn);
         if (_linearDriveOn)
         {
             // The servo's target is the anchor offset in body 1's space; ours is in the joint frame.
-            _linearDrive.TargetPosition = Vector3.Transform(joint.TargetPosition, _frameInBody1);
+            _linearDrive.Data.TargetPosition = Vector3.Transform(joint.TargetPosition, _frameInBody1);
+        }
+    }
+
+    /// <summary>How far, radians, the axis turns either way before its nearer limit.</summary>
+    private static float TwistReach(Joint joint, int axis) => axis switch
+    {
+        0 => MathF.Min(MathF.Abs(joint.LowAngularXLimit), MathF.Abs(joint.HighAngularXLimit)) * MathF.PI / 180f,
+        1 => MathF.Abs(joint.AngularYLimit) * MathF.PI / 180f,
+        _ => MathF.Abs(joint.AngularZLimit) * MathF.PI / 180f,
+    };
+
+    /// <summary>Extra room, radians, before a limit at which its constraint wakes, beyond what one step can turn.</summary>
+    private const float LimitWakeMargin = 0.2f;
+
+    /// <summary>
+    /// Wakes the limit constraint of each Limited axis while the joint is within reach of that limit
+    /// (its nearer side, plus what the present spin can cover in a step and a margin) and lets it
+    /// sleep otherwise: most of a fighter's joints spend most steps well inside their limits, and
+    /// three sleeping limits per joint are the larger part of the solver's rows.
+    /// </summary>
+    private void WakeLimits(float h)
+    {
+        if (!(_twistLimited[0] || _twistLimited[1] || _twistLimited[2]))
+            return;
+        Quaternion q1 = Body1.Orientation;
+        Quaternion q2 = Body2.Orientation;
+        // The turn away from the reference pose, in the joint frame.
+        var away = Quaternion.Conjugate(_referenceRelativeNumerics) * Quaternion.Conjugate(q1) * q2;
+        var inFrame = Quaternion.Conjugate(_frame) * away * _frame;
+        if (inFrame.W < 0f)
+            inFrame = -inFrame;
+        Vector3 spin = Body2.AngularVelocity - Body1.AngularVelocity;
+        var turn = spin.Length() * h * 2f + LimitWakeMargin;
+        for (var i = 0; i < 3; i++)
+        {
+            if (!_twistLimited[i])
+                continue;
+            var component = i == 0 ? inFrame.X : i == 1 ? inFrame.Y : inFrame.Z;
+            var angle = 2f * MathF.Abs(MathF.Atan2(component, inFrame.W));
+            Enable(_twists[i], angle + turn >= _twistReach[i]);
         }
     }
 
@@ -230,6 +286,7 @@ internal sealed class JointConstraints
     /// <summary>Before every Jitter2 step of length <paramref name="h"/> seconds: drive gains and the correction-speed bound.</summary>
     public void PrepareStep(Joint joint, float h)
     {
+        WakeLimits(h);
         var linearBias = Bound(Constraint.DefaultLinearBias, MaxLinearCorrectionSpeed * h, LinearError());
         if (_linearAllLocked)
         {

@@ -42,6 +42,8 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
     private bool _jointPairsDirty;
     private int _nextId = 1;
     private int _nextOrder;
+    // One collision pass per 1/60 s with two solver substeps inside it: the contacts of a fast game
+    // change little within 1/60 s, while the joint chains need the short solver steps.
     private float _maxSubstepSeconds = 1f / 120f;
 
     /// <param name="log">Where non-finite resets and bad joints are reported.</param>
@@ -81,7 +83,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         set => _world.Gravity = value;
     }
 
-    /// <summary>The longest single Jitter2 step, game seconds (default 1/120).</summary>
+    /// <summary>The longest single Jitter2 step, game seconds (default 1/60).</summary>
     public float MaxSubstepSeconds
     {
         get => _maxSubstepSeconds;
@@ -99,7 +101,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         set => _world.SolverIterations = value;
     }
 
-    /// <summary>Jitter2 solver substeps inside each Jitter2 step (default 1).</summary>
+    /// <summary>Jitter2 solver substeps inside each Jitter2 step (default 2).</summary>
     public int JitterSubsteps
     {
         get => _world.SubstepCount;
@@ -528,6 +530,8 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
             var i = 0.4f * body.Mass * 0.25f; // solid sphere of radius 0.5
             rb.SetMassInertia(new JSymmetricMatrix(i, 0, 0, i, 0, i), body.Mass);
         }
+        body.InverseInertia = rb.InverseInertia;
+        body.HasInverseInertia = rb.MotionType == MotionType.Dynamic;
     }
 
     private void TryMakeJoint(Joint joint)
@@ -560,6 +564,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         var worldAnchor = joint.Node.TransformPoint(joint.Anchor);
         joint.Constraints = new JointConstraints(_world, body1, own.Rigid, joint, worldAnchor);
         joint.SettingsDirty = false;
+        joint.TargetsDirty = false;
     }
 
     // ----------------------------------------------------------------- the step
@@ -585,7 +590,13 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
                 if (joint.SettingsDirty)
                 {
                     joint.SettingsDirty = false;
+                    joint.TargetsDirty = false;
                     jc.Apply(joint);
+                }
+                else if (joint.TargetsDirty)
+                {
+                    joint.TargetsDirty = false;
+                    jc.ApplyTargets(joint);
                 }
                 jc.PrepareStep(joint, h / _world.SubstepCount);
             }

@@ -61,7 +61,10 @@ public class ScrollRectTests
         var f = new Fixture();
         Assert.Equal(600f, f.Scroll.ScrollRange);
         f.Pointer(640, true);
+        f.Pointer(635, true);
+        Assert.False(f.Scroll.MovedSincePress); // a finger's wobble is still a tap
         f.Pointer(580, true); // 60 units to the left: a tenth of the range
+        Assert.True(f.Scroll.MovedSincePress);
         Assert.Equal(0.1f, f.Scroll.HorizontalNormalizedPosition, 5);
         Assert.Equal(-60f, f.Content.AnchoredPosition.X, 3);
         Assert.Equal(0.1f, f.Changes[^1], 5);
@@ -94,6 +97,23 @@ public class ScrollRectTests
         Assert.Equal(count, f.Changes.Count); // no change, no event
         f.Scroll.HorizontalNormalizedPosition = float.NaN;
         Assert.Equal(1.2f, f.Scroll.HorizontalNormalizedPosition);
+    }
+
+    [Fact]
+    public void A_press_on_something_drawn_over_the_viewport_does_not_grab_the_content()
+    {
+        var f = new Fixture();
+        var canvas = f.Scroll.Node.Parent!;
+        var cover = canvas.AddChild("cover");
+        cover.AddComponent<UIRect>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        cover.AddComponent<UIImage>();
+        f.Pointer(640, true);
+        f.Pointer(580, true);
+        Assert.Equal(0f, f.Scroll.HorizontalNormalizedPosition);
+        f.Pointer(580, false);
+        f.Pointer(500, true); // beside the cover, on the viewport
+        f.Pointer(440, true);
+        Assert.Equal(0.1f, f.Scroll.HorizontalNormalizedPosition, 5);
     }
 
     [Fact]

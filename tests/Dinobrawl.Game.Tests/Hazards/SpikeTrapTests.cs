@@ -151,9 +151,11 @@ public sealed class SpikeTrapTests
     }
 
     [Fact]
-    public void A_player_backing_away_at_full_stick_for_over_three_seconds_finds_the_trap_four_units_behind()
+    public void A_player_backing_away_at_full_stick_for_over_three_seconds_from_a_chasing_enemy_finds_the_trap_four_units_behind()
     {
-        var f = new TrapFight();
+        // Two raptors: short reaches, so their fight keeps them far enough apart for the trap.
+        var f = new TrapFight(enemyStands: false, character: 1, level: 5);
+        Assert.Equal(1, f.Stage.Enemy.characterIndex);
         var player = f.Stage.Player;
         var ragdoll = player.ragdoll!;
         f.Stage.Game.joystick!.ExternalHorizontal = -1f;
@@ -162,7 +164,9 @@ public sealed class SpikeTrapTests
 
         Assert.True(f.Stage.Host.RunUntil(() => f.Trap.Node.ActiveSelf, 600));
         Assert.InRange(f.Now - started, 3f, 3.2f);
-        Assert.Equal(1, f.Count("SPIKE_TRAP_SHOW"));
+        Assert.Equal(1, f.Count(Show));
+        Assert.False(f.Stage.Enemy.ragdoll!.isFallenDown());
+        Assert.True(ragdoll.getSmallestDistanceToEnemy() > 0.6f * ragdoll.maxDistanceFromCenter);
         var root = ragdoll.rootTransform!;
         var behind = root.Position - 4f * root.Forward;
         var at = f.Trap.Node.Position;

@@ -4,18 +4,22 @@ using Dinobrawl.Gameplay.Tests.Game;
 namespace Dinobrawl.Gameplay.Tests.Hazards;
 
 /// <summary>
-/// A real fight on level 1 with the player on the stick, the enemy standing still (its ragdoll
-/// switched off, so it neither walks nor attacks and nothing else knocks anyone down), and the
-/// controller's spike trap at hand.
+/// A real fight (level 1 unless told) with the player on the stick, by default the enemy standing
+/// still (its ragdoll switched off, so it neither walks nor attacks and nothing else knocks anyone
+/// down), and the controller's spike trap at hand.
 /// </summary>
 internal sealed class TrapFight
 {
-    public TrapFight(bool start = true, bool enemyStands = true)
+    /// <param name="character">The player's dinosaur.</param>
+    /// <param name="level">Level index, which picks the enemy.</param>
+    public TrapFight(bool start = true, bool enemyStands = true, int character = 0, int level = 0)
     {
         Stage = new GameStage(prepare: st =>
         {
             st.SetInt("version", 2);
             st.SetInt("is_first_use", 0);
+            st.SetInt("player_character_index", character);
+            st.SetInt("current_level", level);
         });
         Stage.RunUntilBuilt();
         Stage.Run();

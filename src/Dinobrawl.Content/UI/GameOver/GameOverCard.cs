@@ -27,7 +27,10 @@ public static class GameOverCard
     public static GameOverPanel Build(Node root)
     {
         root.AddComponent<UIRect>().Stretch();
-        root.AddComponent<UIImage>().Color = Palette.Scrim.WithAlpha(0.45f);
+        var veil = root.AddComponent<UIImage>();
+        veil.Color = Palette.Scrim.WithAlpha(0.45f);
+        // Only the card takes presses: the HUD's own corner buttons (settings) stay usable around it.
+        veil.RaycastTarget = false;
 
         var area = root.AddChild("Area");
         Placement.Inset(8f, TopRoom, 8f, 8f).ApplyTo(area.AddComponent<UIRect>());

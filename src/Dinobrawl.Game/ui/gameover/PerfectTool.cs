@@ -139,6 +139,9 @@ public sealed class PerfectTool : Component
             },
             () =>
             {
+                // The last tick falls just short of the end of the bounce; the label rests at one and a half.
+                if (label != null)
+                    label.LocalScale = new Vector3(1.5f, 1.5f, 1f);
                 var panel = gameOverPanel ?? Game.instance?.gameOverPanel;
                 panel?.onPerfectToolStop(multiplier);
             },

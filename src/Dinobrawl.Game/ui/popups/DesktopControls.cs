@@ -24,7 +24,8 @@ public sealed class DesktopControls : Component
     /// <summary>The controller; falls back to <see cref="Game.instance"/>.</summary>
     public Game? game;
 
-    private float lastAxis;
+    // True while the last axis written was not zero.
+    private bool steering;
 
     protected override void Update()
     {
@@ -36,12 +37,7 @@ public sealed class DesktopControls : Component
         var restart = RestartPopup.instance;
         var settings = SettingsPopup.instance;
         var popupOpen = restart is { } r && r.getIsOpen() || settings is { } s && s.getIsOpen();
-        // The keys take the stick only when what they say changes, so other steering (a test, the
-        // simulation) is not overwritten every frame by keys nobody is holding.
-        var axis = popupOpen ? 0f : stickAxis(input);
-        if (g.joystick != null && axis != lastAxis)
-            g.joystick.ExternalHorizontal = axis;
-        lastAxis = axis;
+        steer(g.joystick, popupOpen ? 0f : stickAxis(input));
 
         if (input.WasPressed(Key.Escape))
         {
@@ -77,6 +73,18 @@ public sealed class DesktopControls : Component
             g.gunButton?.Click();
         if (rocket)
             g.rocketButton?.Click();
+    }
+
+    /// <summary>
+    /// Writes the stick's outside axis only while keys or the pad steer, and once more to let it go, so
+    /// whoever else drives that axis (a test, a replay) is left alone when they are idle.
+    /// </summary>
+    private void steer(Joystick? joystick, float axis)
+    {
+        if (joystick == null || (axis == 0f && !steering))
+            return;
+        joystick.ExternalHorizontal = axis;
+        steering = axis != 0f;
     }
 
     /// <summary>-1 (full back) to 1 (full forward): keys first, else the pad's stick beyond its dead zone.</summary>

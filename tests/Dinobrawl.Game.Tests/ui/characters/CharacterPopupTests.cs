@@ -109,7 +109,7 @@ public sealed class CharacterPopupTests
 
         Assert.Equal(0, s.Game.getPlayerCharacterIndex());
         Assert.True(s.Carousel.Node.ActiveInHierarchy);
-        Assert.False(AudioPlayer.instance!.changeCharacterAudioSource!.IsPlaying);
+        Assert.Equal(0, s.Sounds.Starts(AudioPlayer.instance!.changeCharacterAudioSource));
     }
 
     [Theory]
@@ -124,8 +124,8 @@ public sealed class CharacterPopupTests
 
         Assert.True(s.Press(viaSelectButton ? "SelectButton" : "CharacterCard2"));
 
-        Assert.True(AudioPlayer.instance!.changeCharacterAudioSource!.IsPlaying);
-        Assert.Equal(2, s.Stage.Store.GetInt("player_character_index"));
+        Assert.Equal(1, s.Sounds.Starts(AudioPlayer.instance!.changeCharacterAudioSource));
+        Assert.Equal(2, s.Store.GetInt("player_character_index"));
         Assert.False(s.Carousel.Node.ActiveSelf);
         Assert.False(s.Carousel.dinosForUI!.ActiveSelf);
         // Prices follow dinosaur 2 (power and health index 10).
@@ -155,6 +155,15 @@ public sealed class CharacterPopupTests
     }
 
     [Fact]
+    public void While_open_it_covers_the_panel_so_a_press_on_an_upgrade_buys_nothing()
+    {
+        var s = Opened(maxCharacter: 2);
+        Assert.True(s.Panel.powerBuyButton!.Node.ActiveInHierarchy);
+        Assert.False(s.Press("BuyPowerButton"));
+        Assert.Equal(500, s.Game.getPlayerGold());
+    }
+
+    [Fact]
     public void Cards_scrolled_out_of_the_viewport_take_no_presses()
     {
         var s = Opened(maxCharacter: 5);
@@ -163,7 +172,7 @@ public sealed class CharacterPopupTests
         var viewport = s.Carousel.scrollRect!.Node.GetComponent<UIRect>()!.ScreenRect;
         Assert.True(card.X > viewport.X + viewport.Width);
         var hits = new List<Engine.Node>();
-        UIHitTest.Raycast(s.Stage.Scene, card.Center, hits);
+        UIHitTest.Raycast(s.Scene, card.Center, hits);
         Assert.DoesNotContain(s.Named("CharacterCard2"), hits);
     }
 }

@@ -10,7 +10,7 @@ public sealed class CharacterUnlockPopupTests
     private static (ScreenStage Stage, CharacterUnlockPopup Popup) Shown(int maxCharacter)
     {
         var s = new ScreenStage(level: 2, gold: 0, maxCharacter: maxCharacter);
-        s.Stage.RunUntilBuilt();
+        s.RunUntilBuilt();
         var popup = s.Hud.Find(CharacterUnlockScreen.NodeName)!.GetComponent<CharacterUnlockPopup>()!;
         Assert.False(popup.Node.ActiveSelf);
         popup.show();
@@ -52,7 +52,7 @@ public sealed class CharacterUnlockPopupTests
         s.RunSeconds(0.3f);
 
         Assert.True(s.Press("ClaimCharacterButton"));
-        Assert.True(AudioPlayer.instance!.unlockCharacterAudioSource!.IsPlaying);
+        Assert.Equal(1, s.Sounds.Starts(AudioPlayer.instance!.unlockCharacterAudioSource));
         s.RunSeconds(0.1f);
         Assert.True(popup.Node.ActiveSelf);
         Assert.True(s.Press("ClaimCharacterButton"));
@@ -63,6 +63,30 @@ public sealed class CharacterUnlockPopupTests
         s.RunSeconds(0.1f);
         Assert.False(popup.Node.ActiveSelf);
         Assert.False(popup.dinosForUI!.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_the_fifth_win_the_game_over_panel_presents_the_new_dinosaur_and_its_claim_starts_the_multiplier_once()
+    {
+        var s = new ScreenStage(level: 4, gold: 0, maxCharacter: 0);
+        s.RunUntilBuilt();
+        var popup = s.Hud.Find(CharacterUnlockScreen.NodeName)!.GetComponent<CharacterUnlockPopup>()!;
+        Assert.Same(popup, s.Game.gameOverPanel!.characterUnlockPopup);
+
+        s.Game.gameOverPanel.show(true);
+        Assert.True(s.Host.RunUntil(() => popup.Node.ActiveSelf, 200));
+        Assert.Equal("Velociraptor", popup.text!.Text);
+        Assert.True(s.Panel.charactersButtonExclamationMark!.Node.ActiveSelf);
+        s.RunSeconds(0.3f);
+
+        var timerSound = AudioPlayer.instance!.timerAudioSource;
+        Assert.Equal(0, s.Sounds.Starts(timerSound));
+        Assert.True(s.Press("ClaimCharacterButton"));
+        s.RunSeconds(0.05f);
+        Assert.True(s.Press("ClaimCharacterButton"));
+        s.RunSeconds(0.3f);
+        Assert.False(popup.Node.ActiveSelf);
+        Assert.Equal(1, s.Sounds.Starts(timerSound)); // the multiplier started, and only once
     }
 
     [Fact]

@@ -35,6 +35,27 @@ public class DesktopControlsTests
         Assert.Equal(0f, s.Game.joystick.Horizontal);
     }
 
+    [Fact]
+    public void Idle_keys_leave_the_stick_to_whoever_else_drives_it()
+    {
+        var s = new PopupStage(level: 2);
+        s.StartFight();
+        s.Game.joystick!.ExternalHorizontal = -0.5f;
+        s.Run(3);
+        Assert.Equal(-0.5f, s.Game.joystick.Horizontal);
+
+        // Keys take over while held and let go when released.
+        s.Input.SetKey(Key.D, true);
+        s.Run();
+        Assert.Equal(1f, s.Game.joystick.Horizontal);
+        s.Input.SetKey(Key.D, false);
+        s.Run();
+        Assert.Equal(0f, s.Game.joystick.Horizontal);
+        s.Game.joystick.ExternalHorizontal = 0.25f;
+        s.Run(2);
+        Assert.Equal(0.25f, s.Game.joystick.Horizontal);
+    }
+
     [Theory]
     [InlineData(0.6f, 0.6f)]
     [InlineData(-1f, -1f)]

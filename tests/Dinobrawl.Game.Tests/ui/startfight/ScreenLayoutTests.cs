@@ -10,7 +10,7 @@ public sealed class ScreenLayoutTests
 {
     private static void Resize(ScreenStage s, Vector2 size)
     {
-        foreach (var canvas in s.Stage.Scene.Components.OfType<UICanvas>())
+        foreach (var canvas in s.Scene.Components.OfType<UICanvas>())
             canvas.ScreenSize = size;
     }
 

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Dinobrawl.Content.Composition;
 using Dinobrawl.Engine;
+using Dinobrawl.Engine.Audio;
 using Dinobrawl.Engine.Input;
+using Dinobrawl.Engine.Services;
 using Dinobrawl.Engine.Storage;
 using Dinobrawl.Engine.UI;
 using Dinobrawl.Gameplay.Tests.Game;
@@ -15,35 +18,48 @@ internal sealed class ScreenStage
 {
     public ScreenStage(int level = 1, int gold = 0, int maxCharacter = 0, Action<InMemoryKeyValueStore>? prepare = null)
     {
-        Stage = new GameStage(prepare: st =>
-        {
-            st.SetInt("version", 2);
-            st.SetInt("current_level", level);
-            st.SetInt("player_gold", gold);
-            st.SetInt("player_character_max_index", maxCharacter);
-            prepare?.Invoke(st);
-        });
+        Store = new InMemoryKeyValueStore();
+        Store.SetInt("version", 2);
+        Store.SetInt("current_level", level);
+        Store.SetInt("player_gold", gold);
+        Store.SetInt("player_character_max_index", maxCharacter);
+        prepare?.Invoke(Store);
+        Scene = new Scene("screens");
+        Host = new HeadlessHost(Scene);
+        Scene.AddSystem(new AudioSystem(Sounds));
+        Setup = GameComposition.Build(Scene, new GameServices { Store = Store, Analytics = new MemoryAnalytics() }, seed: 1, FightContent.Library);
     }
 
-    public GameStage Stage { get; }
+    public InMemoryKeyValueStore Store { get; }
 
-    public Gameplay.Game Game => Stage.Game;
+    public Scene Scene { get; }
+
+    public HeadlessHost Host { get; }
+
+    public GameSetup Setup { get; }
+
+    /// <summary>Every sound started, by its source.</summary>
+    public SoundLog Sounds { get; } = new();
+
+    public Gameplay.Game Game => Setup.Game;
 
     public Gameplay.UI.StartFightPanel Panel => Game.startFightPanel!;
 
     public Gameplay.UI.CharacterPopup Carousel => Panel.characterPopup!;
 
-    public Node Hud => Stage.Setup.Hud;
+    public Node Hud => Setup.Hud;
 
-    public PointerState Pointer => Stage.Scene.GetSystem<InputSystem>()!.State.Pointer;
+    public PointerState Pointer => Scene.GetSystem<InputSystem>()!.State.Pointer;
 
-    public void Run(int frames = 1) => Stage.Run(frames);
+    public void Run(int frames = 1) => Host.RunFrames(frames);
 
-    public void RunSeconds(float seconds) => Stage.Host.RunSeconds(seconds);
+    public void RunSeconds(float seconds) => Host.RunSeconds(seconds);
+
+    public void RunUntilBuilt() => Assert.True(Host.RunUntil(() => Game.getPlayer() != null && Game.getEnemy() != null, 60));
 
     /// <summary>Runs until the continue button is up: both fighters stand and the upgrades are offered.</summary>
     public void RunUntilUpgradeStep() =>
-        Assert.True(Stage.Host.RunUntil(() => Panel.continueButton!.Node.ActiveInHierarchy, 120), "the upgrade step never came");
+        Assert.True(Host.RunUntil(() => Panel.continueButton!.Node.ActiveInHierarchy, 120), "the upgrade step never came");
 
     public Node Named(string name) => Hud.FindDeep(name) ?? throw new InvalidOperationException("no node " + name);
 
@@ -53,7 +69,7 @@ internal sealed class ScreenStage
     public bool Press(string name)
     {
         var hits = new List<Node>();
-        UIHitTest.Raycast(Stage.Scene, CentreOf(name), hits);
+        UIHitTest.Raycast(Scene, CentreOf(name), hits);
         return UIHitTest.TopmostButton(hits)?.Click() == true;
     }
 
@@ -86,4 +102,22 @@ internal sealed class ScreenStage
         }
         Assert.Equal(index, Carousel.getDisplayedCharacterIndex());
     }
+}
+
+/// <summary>A silent sound card that counts the starts of each source.</summary>
+internal sealed class SoundLog : IAudioBackend
+{
+    private readonly Dictionary<AudioSource, int> _starts = [];
+
+    public bool IsAudible => false;
+
+    public int Starts(AudioSource? source) => source != null && _starts.TryGetValue(source, out var n) ? n : 0;
+
+    public void Play(AudioSource source) => _starts[source] = Starts(source) + 1;
+
+    public void Stop(AudioSource source) { }
+
+    public void Refresh(AudioSource source) { }
+
+    public void Tick(float unscaledDeltaSeconds) { }
 }

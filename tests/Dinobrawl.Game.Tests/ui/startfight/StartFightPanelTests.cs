@@ -54,8 +54,8 @@ public sealed class StartFightPanelTests
     {
         var s = new ScreenStage(level: 3, gold: 0);
         float? bothAt = null;
-        var t = s.Stage.Scene.Time;
-        Assert.True(s.Stage.Host.RunUntil(() =>
+        var t = s.Scene.Time;
+        Assert.True(s.Host.RunUntil(() =>
         {
             foreach (var b in new[] { s.Panel.powerBuyButton!, s.Panel.healthBuyButton!, s.Panel.gunBuyButton! })
                 Assert.False(b.Node.ActiveInHierarchy);
@@ -77,7 +77,7 @@ public sealed class StartFightPanelTests
     {
         var s = new ScreenStage(level: 1, gold: 500);
         var shownWithBoth = false;
-        Assert.True(s.Stage.Host.RunUntil(() =>
+        Assert.True(s.Host.RunUntil(() =>
         {
             var both = s.Game.getPlayer() != null && s.Game.getEnemy() != null;
             if (!both)
@@ -119,7 +119,9 @@ public sealed class StartFightPanelTests
         Assert.True(s.Press("FightButton"));
         Assert.True(s.Game.getIsFightStarted());
         Assert.False(s.Panel.Node.ActiveSelf);
-        Assert.True(AudioPlayer.instance!.gongAudioSource!.IsPlaying);
+        Assert.Equal(1, s.Sounds.Starts(AudioPlayer.instance!.gongAudioSource));
+        Assert.True(AudioPlayer.instance.ambientAudioSource!.IsPlaying);
+        Assert.False(AudioPlayer.instance.ambient2AudioSource!.IsPlaying);
     }
 
     [Fact]
@@ -135,7 +137,7 @@ public sealed class StartFightPanelTests
         Assert.Equal(1, s.Game.getPlayerPowerIndex(0));
         Assert.Equal(before + 1, s.Game.getPlayer()!.getPower());
         Assert.Equal((before + 1).ToString(), s.Game.playerCharacterStats!.powerText!.Text);
-        Assert.True(AudioPlayer.instance!.upgradeCharacterAudioSource!.IsPlaying);
+        Assert.Equal(1, s.Sounds.Starts(AudioPlayer.instance!.upgradeCharacterAudioSource));
         // While the button animates every upgrade is locked: a second press lands on a lock and buys nothing.
         foreach (var b in new[] { s.Panel.powerBuyButton!, s.Panel.healthBuyButton!, s.Panel.gunBuyButton! })
             Assert.True(b.lokedButton!.ActiveSelf);
