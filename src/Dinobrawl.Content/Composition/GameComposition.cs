@@ -147,7 +147,9 @@ public static class GameComposition
         joystick.Axes = JoystickAxes.HorizontalOnly;
         joystick.Handle = handle;
 
-        Label(root, HudNodes.Level, new Vector2(0.5f, 0f), new Vector2(0f, 30f), 28f, true);
+        // Under the gold box: the level's name, then the strip of the five levels around it.
+        Label(root, HudNodes.Level, new Vector2(0.5f, 0f), new Vector2(0f, 90f), 24f, true);
+        LevelStrip.Build(root, 112f);
         Label(root, HudNodes.Fight, new Vector2(0.5f, 0.5f), Vector2.Zero, 96f, false);
         Label(root, HudNodes.Ko, new Vector2(0.5f, 0.5f), Vector2.Zero, 96f, false);
         Label(root, HudNodes.Defeat, new Vector2(0.5f, 0.5f), Vector2.Zero, 96f, false);

@@ -27,6 +27,8 @@ public static class GameOverScreen
         panel.goldCoins = CoinFlight.Build(hud);
         // Built by the character screens when present; without it the panel finds the scene's own later, or does without.
         panel.characterUnlockPopup = hud.Find(UnlockPopupName)?.GetComponent<CharacterUnlockPopup>();
+        // The unlock popup opens over this panel, so it must be drawn and hit after it.
+        panel.characterUnlockPopup?.Node.SetAsLastSibling();
         game.gameOverPanel = panel;
 
         GameOverRehearsal.MaybeAttach(hud, game, Environment.GetEnvironmentVariable(GameOverRehearsal.Variable));

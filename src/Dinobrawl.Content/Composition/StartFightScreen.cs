@@ -11,7 +11,7 @@ namespace Dinobrawl.Content.Composition;
 
 /// <summary>
 /// The screens before a fight, under the HUD: the start-fight panel (the three upgrades for gold along
-/// the bottom, the carousel button at the top left, continue, then the fight button), the stat cards
+/// the bottom, the carousel button at the top left under the A.I. switch, continue, then the fight button), the stat cards
 /// that stand over the two fighters, the character carousel and the unlock popup (each on a canvas of
 /// its own above the HUD), and the menu dinosaurs drawn into their cards. Wires them to the controller.
 /// </summary>
@@ -21,8 +21,8 @@ public static class StartFightScreen
     public const string PlayerStatsNode = "PlayerCharacterStats";
     public const string EnemyStatsNode = "EnemyCharacterStats";
 
-    /// <summary>Sort order of the popups' canvases: above the HUD and its panels.</summary>
-    public const int PopupSortOrder = 10;
+    /// <summary>Sort order of the popups' canvases: above the HUD and its buttons (10), below the settings and restart popups (20).</summary>
+    public const int PopupSortOrder = 15;
 
     public static void Build(Scene scene, Node hud, Game game, ContentLibrary library)
     {
@@ -58,7 +58,7 @@ public static class StartFightScreen
         root.AddComponent<UIRect>().Stretch();
         var panel = root.AddComponent<StartFightPanel>();
 
-        var characters = Buttons.Create(root, "CharactersButton", Placement.At(Placement.TopLeft, new Vector2(30f, 96f), new Vector2(270f, 72f)),
+        var characters = Buttons.Create(root, "CharactersButton", Placement.At(Placement.TopLeft, new Vector2(24f, 184f), new Vector2(224f, 68f)),
             IconSet.Shared.Star, "Dinosaurs", Palette.Button);
         var mark = Image(characters.Node, "ExclamationMark", Placement.At(Placement.TopRight, new Vector2(12f, -12f), new Vector2(40f, 40f)), Palette.Red, 0f, IconSet.Shared.Disc);
         Typography.Label(mark.Node, "Text", Placement.Fill(), "!", Typography.Body);

@@ -13,10 +13,10 @@ public static class StunStars
     public const int Count = 5;
 
     /// <summary>Radius of the ring, world units.</summary>
-    public const float Radius = 0.42f;
+    public const float Radius = 0.55f;
 
     /// <summary>Height of the ring above the effect's node, world units.</summary>
-    public const float Height = 0.22f;
+    public const float Height = 0.28f;
 
     /// <summary>Turning speed of the ring, degrees per second.</summary>
     public const float Speed = 300f;
@@ -32,10 +32,10 @@ public static class StunStars
             // A slight wave round the ring, so it reads as a wobbling halo rather than a flat plate.
             var star = ring.AddChild("Star", new Vector3(MathF.Cos(a) * Radius, 0.05f * MathF.Sin(3f * a), MathF.Sin(a) * Radius));
             star.LocalRotation = EulerAngles.ToQuaternion(30f, i * 37f, 45f);
-            Spike(star, new Vector3(0.2f, 0.05f, 0.05f), gold);
-            Spike(star, new Vector3(0.05f, 0.2f, 0.05f), gold);
-            Spike(star, new Vector3(0.05f, 0.05f, 0.2f), gold);
-            var c = MeshShape.Create(star, ShapeKind.Sphere, new Vector3(0.09f), core);
+            Spike(star, new Vector3(0.32f, 0.07f, 0.07f), gold);
+            Spike(star, new Vector3(0.07f, 0.32f, 0.07f), gold);
+            Spike(star, new Vector3(0.07f, 0.07f, 0.32f), gold);
+            var c = MeshShape.Create(star, ShapeKind.Sphere, new Vector3(0.14f), core);
             c.Unlit = true;
             c.CastShadows = false;
         }

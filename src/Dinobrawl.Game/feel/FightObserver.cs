@@ -30,6 +30,7 @@ public sealed class FightObserver
     private readonly PoolWatch _explosions;
     private readonly List<float> _downLows = [];
     private readonly List<float> _downPushes = [];
+    private bool _trapWasArmed;
 
     public FightObserver(Game game)
     {
@@ -71,6 +72,9 @@ public sealed class FightObserver
     /// <summary>Melee hits landed by both sides.</summary>
     public int Hits => _sides.Sum(s => s.Fighter.landedHits);
 
+    /// <summary>Times the arena's spike trap fired.</summary>
+    public int SpikeTrapTriggers { get; private set; }
+
     /// <summary>Damage taken from something that was neither a blow, a bullet nor a missile (the spike trap).</summary>
     public int SpikeHits => _sides.Sum(s => s.SpikeHitsTaken);
 
@@ -97,6 +101,10 @@ public sealed class FightObserver
         var centre = _game.getEnviromentElementsPosition();
         var gunHit = _gunHits.Started();
         var explosion = _explosions.Started();
+        var trapArmed = _game.spikeTrap is { IsDestroyed: false, isActivated: true };
+        if (trapArmed && !_trapWasArmed)
+            SpikeTrapTriggers++;
+        _trapWasArmed = trapArmed;
         for (var i = 0; i < _sides.Length; i++)
         {
             var side = _sides[i];

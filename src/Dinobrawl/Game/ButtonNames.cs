@@ -17,6 +17,9 @@ internal static class ButtonNames
     public const string ClaimChest = "ClaimChestButton";
     public const string NextLevel = "NextLevelButton";
     public const string RestartLevel = "RestartLevelButton";
+    public const string Autogame = "AutogameButton";
+    public const string Gun = "GunButton";
+    public const string Rocket = "RocketButton";
     public const string HintContinue = "HintContinueButton";
     public const string HintMask = "HintMaskButton";
 

@@ -7,7 +7,8 @@ namespace Dinobrawl.Play;
 /// <summary>
 /// Turns the pointer into button clicks: a button is clicked when the pointer goes down and comes up
 /// again over it (the topmost element under the pointer, so a panel on top blocks what lies below).
-/// Sliding off before letting go cancels the click, as players expect.
+/// Sliding off before letting go cancels the click, as players expect, and so does dragging the
+/// scroll view the button sits in.
 /// </summary>
 internal sealed class PointerClicks : Component
 {
@@ -25,8 +26,12 @@ internal sealed class PointerClicks : Component
             return;
         var pressed = _pressed;
         _pressed = null;
-        if (pressed is { IsDestroyed: false } && ButtonUnder(pointer) == pressed)
-            pressed.Click();
+        if (pressed is not { IsDestroyed: false } || ButtonUnder(pointer) != pressed)
+            return;
+        // A drag of a scroll view released over one of its cards scrolled it; that is no tap on the card.
+        if (pressed.Node.GetComponentInParent<ScrollRect>(true) is { MovedSincePress: true })
+            return;
+        pressed.Click();
     }
 
     private UIButton? ButtonUnder(PointerState pointer)

@@ -37,6 +37,12 @@ internal sealed record FightRecord
 
     public required float FightSeconds { get; init; }
 
+    /// <summary>Times the spike trap fired during the fight.</summary>
+    public required int SpikeTrapTriggers { get; init; }
+
+    /// <summary>The buttons pressed around the fight, by node name, in order.</summary>
+    public IReadOnlyList<string> Pressed { get; init; } = [];
+
     public required int GoldAfter { get; init; }
 
     public required float ChestFillAfter { get; init; }

@@ -95,6 +95,8 @@ internal static class FightRun
             Enemy = Side(watch?.Enemy, enemySpecies, enemyGun),
             Winner = winner,
             FightSeconds = watch == null ? 0f : (endedAt >= 0f ? endedAt : scene.Time.Time) - startedAt,
+            SpikeTrapTriggers = watch?.SpikeTrapTriggers ?? 0,
+            Pressed = [.. policy.Pressed],
             GoldAfter = game.getPlayerGold(),
             ChestFillAfter = game.getBonusPrizePercent(),
             Unlocked = maxAfter > maxBefore ? SpeciesOf(library, maxAfter) : null,

@@ -25,13 +25,17 @@ internal sealed class ReportWriter(TextWriter output, bool json)
                 Side(w, "enemy", f.Enemy);
                 w.WriteString("winner", WinnerText(f.Winner));
                 w.WriteNumber("fightSeconds", Round(f.FightSeconds, 2));
-                w.WriteNumber("spikeTrapHits", f.Player.SpikeHitsTaken + f.Enemy.SpikeHitsTaken);
+                w.WriteNumber("spikeTrapTriggers", f.SpikeTrapTriggers);
                 w.WriteNumber("goldAfter", f.GoldAfter);
                 w.WriteNumber("chestFillAfter", Round(f.ChestFillAfter, 3));
                 if (f.Unlocked != null)
                     w.WriteString("unlocked", f.Unlocked);
                 else
                     w.WriteNull("unlocked");
+                w.WriteStartArray("pressed");
+                foreach (var x in f.Pressed)
+                    w.WriteStringValue(x);
+                w.WriteEndArray();
                 w.WriteStartArray("fallbacks");
                 foreach (var x in f.Fallbacks)
                     w.WriteStringValue(x);
@@ -45,7 +49,7 @@ internal sealed class ReportWriter(TextWriter output, bool json)
         b.Append(Inv, $"level {f.Level} | {f.Arena} | {f.Player.Species} (weapon {f.Player.WeaponLevel}) vs {f.Enemy.Species} (weapon {f.Enemy.WeaponLevel})");
         b.Append(Inv, $" | winner {WinnerText(f.Winner)} in {f.FightSeconds:0.0} s");
         b.Append(Inv, $" | melee {f.Player.MeleeHits}/{f.Enemy.MeleeHits} bullets {f.Player.BulletHits}/{f.Enemy.BulletHits} rockets {f.Player.RocketHits}/{f.Enemy.RocketHits} downs {f.Player.KnockDowns}/{f.Enemy.KnockDowns}");
-        b.Append(Inv, $" spikes {f.Player.SpikeHitsTaken + f.Enemy.SpikeHitsTaken} | upright {f.Player.UprightShare * 100f:0}%/{f.Enemy.UprightShare * 100f:0}%");
+        b.Append(Inv, $" spike traps {f.SpikeTrapTriggers} | upright {f.Player.UprightShare * 100f:0}%/{f.Enemy.UprightShare * 100f:0}%");
         b.Append(Inv, $" | gold {f.GoldAfter} chest {f.ChestFillAfter:0.00} | unlock {f.Unlocked ?? "-"}");
         if (f.Fallbacks.Count > 0)
             b.Append(" | fallback: ").Append(string.Join("; ", f.Fallbacks));

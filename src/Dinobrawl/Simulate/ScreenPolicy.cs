@@ -6,9 +6,9 @@ namespace Dinobrawl.Simulate;
 /// What a player presses around one fight, found by the buttons' node names and pressed with a
 /// <see cref="VirtualPointer"/>: before the fight now and then an upgrade, the newest dinosaur from
 /// the carousel after an unlock, the A.I. switch when it is off, continue, the tutorial hints and
-/// fight; after it the multiplier after a random pause, the unlocked dinosaur, the chest, then next
-/// level or restart. Where a screen is missing it calls the controller's own operations instead and
-/// notes it. One policy per fight; call <see cref="BeforeFrame"/> before every frame.
+/// fight; during it the gun and rocket buttons as they come ready; after it the multiplier after a
+/// random pause, the unlocked dinosaur, the chest, then next level or restart. Where a screen is
+/// missing it calls the controller's own operations instead and notes it. One policy per fight; call <see cref="BeforeFrame"/> before every frame.
 /// </summary>
 internal sealed class ScreenPolicy
 {
@@ -22,7 +22,11 @@ internal sealed class ScreenPolicy
     private const float StallSeconds = 30f;
 
     /// <summary>Chance per fight of buying one upgrade before it.</summary>
-    private const double BuyChance = 0.35;
+    private const double BuyChance = 0.5;
+
+    private static readonly string[] WeaponButtons = [ButtonNames.Gun, ButtonNames.Rocket];
+
+    private readonly Dictionary<string, float> _readyAt = [];
 
     private static readonly string[] BuyButtons = [ButtonNames.BuyPower, ButtonNames.BuyHealth, ButtonNames.BuyGun];
 
@@ -37,6 +41,8 @@ internal sealed class ScreenPolicy
     private float _gameOverAt = -1f;
     private float _multiplierAt = -1f;
     private bool _buyDecided;
+    private bool _wantsUpgrade;
+    private bool _multiplierPressed;
     private bool _pickDone;
     private int _pickStep;
     private bool _leaving;
@@ -88,16 +94,42 @@ internal sealed class ScreenPolicy
             AfterFight();
         else if (!_game.getIsFightStarted())
             BeforeFight();
+        else
+            DuringFight();
+    }
+
+    /// <summary>The player's weapons fire only through their buttons, A.I. or not: fire each as it comes ready, after a moment's reaction.</summary>
+    private void DuringFight()
+    {
+        foreach (var name in WeaponButtons)
+        {
+            if (!_buttons.IsShown(name))
+                continue;
+            if (!_readyAt.TryGetValue(name, out var at))
+            {
+                _readyAt[name] = Now + 0.15f + (float)_random.NextDouble() * 0.6f;
+                continue;
+            }
+            if (Now >= at && TryPress(name))
+            {
+                _readyAt.Remove(name);
+                return;
+            }
+        }
     }
 
     private void BeforeFight()
     {
+        // The A.I. goes on as soon as its button is shown (a press while the fight button is up is also the tap that starts the fight).
+        if (!_game.getIsAutogame() && TryPress(ButtonNames.Autogame))
+            return;
         if (!_buyDecided)
         {
             _buyDecided = true;
-            if (_random.NextDouble() < BuyChance && TryPress(BuyButtons[_random.Next(BuyButtons.Length)]))
-                return;
+            _wantsUpgrade = _random.NextDouble() < BuyChance;
         }
+        if (_wantsUpgrade && BuyAffordableUpgrade())
+            return;
         if (!_pickDone && PickNewestDinosaur())
             return;
         if (TryPress(ButtonNames.HintContinue) || TryPress(ButtonNames.Continue))
@@ -120,6 +152,22 @@ internal sealed class ScreenPolicy
         Idle("nothing to press before the fight");
     }
 
+    /// <summary>Presses one of the shown buy buttons whose price the gold covers, picked at random; true when it did.</summary>
+    private bool BuyAffordableUpgrade()
+    {
+        var gold = _game.getPlayerGold();
+        var offers = new List<string>(BuyButtons.Length);
+        foreach (var name in BuyButtons)
+        {
+            if (_buttons.Find(name, out _) is { } b && b.Node.GetComponentInParent<Gameplay.UI.BuyButton>(true) is { } buy && buy.getPrice() <= gold)
+                offers.Add(name);
+        }
+        if (offers.Count == 0)
+            return false;
+        _wantsUpgrade = false;
+        return TryPress(offers[_random.Next(offers.Count)]);
+    }
+
     /// <summary>After an unlock the newest dinosaur is not yet the selected one: carousel, its card, select, close.</summary>
     private bool PickNewestDinosaur()
     {
@@ -130,11 +178,17 @@ internal sealed class ScreenPolicy
                 _pickDone = true;
                 return false;
             case 0:
-                _pickStep = 1;
                 if (TryPress(ButtonNames.Characters))
+                {
+                    _pickStep = 1;
                     return true;
-                Note("no carousel: kept the selected dinosaur");
-                _pickDone = true;
+                }
+                // The panel may still be opening; once its continue button shows, there is no carousel to open.
+                if (_buttons.IsShown(ButtonNames.Continue))
+                {
+                    Note("no carousel: kept the selected dinosaur");
+                    _pickDone = true;
+                }
                 return false;
             case 1:
                 _pickStep = 2;
@@ -155,7 +209,7 @@ internal sealed class ScreenPolicy
     {
         if (_game.getIsAutogame())
             return false;
-        if (TryPress("AutogameButton"))
+        if (TryPress(ButtonNames.Autogame))
             return true;
         _game.onAutogameButtonClick();
         Note("no A.I. button: the controller's switch called");
@@ -187,12 +241,13 @@ internal sealed class ScreenPolicy
             _leaving = true;
             return;
         }
-        if (_buttons.IsShown(ButtonNames.PerfectTool))
+        if (!_multiplierPressed && _buttons.IsShown(ButtonNames.PerfectTool))
         {
+            // A player watches the swinging arrow a moment before stopping it.
             if (_multiplierAt < 0f)
                 _multiplierAt = Now + 0.2f + (float)_random.NextDouble() * 1.3f;
             if (Now >= _multiplierAt && TryPress(ButtonNames.PerfectTool))
-                return;
+                _multiplierPressed = true;
             return;
         }
         if (TryPress(ButtonNames.ClaimCharacter) || TryPress(ButtonNames.ClaimChest))

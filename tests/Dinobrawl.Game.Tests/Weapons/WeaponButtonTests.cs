@@ -79,29 +79,37 @@ public sealed class WeaponButtonTests
     }
 
     [Fact]
-    public void An_enemy_whose_cool_down_has_passed_fires_within_a_few_steps()
+    public void An_enemy_whose_cool_downs_have_passed_fires_its_gun_and_its_launcher_within_a_few_steps()
     {
-        var s = new WeaponStage(-1, level: 4);
+        var s = new WeaponStage(-1, level: 44);
         var enemy = s.Enemy.ragdoll!;
-        Assert.NotNull(s.Enemy.gunAgent!.getCurrentGun());
+        Assert.NotNull(s.Enemy.gunAgent!.getCurrentRocketLauncher());
         s.StartFight();
         var t0 = s.Now;
-        Assert.True(s.Stage.Host.RunUntil(() => enemy.getLastGunAttackTime() != null, 8));
-        Assert.True(s.CountSounds("ASSAULT_RIFFLE_SHOT") >= 1);
+        Assert.True(s.Stage.Host.RunUntil(() => enemy.getLastGunAttackTime() != null && enemy.getLastRocketAttackTime() != null, 8));
         Assert.InRange(enemy.getLastGunAttackTime()!.Value - t0, 0f, 8f / 60f);
+        Assert.True(s.CountSounds("MACHINE_GUN_SHOT") >= 1);
+        Assert.Equal(1, s.Enemy.gunAgent.getCurrentRocketLauncher()!.fireCounter);
+        Assert.Single(s.Game.rocketMissiles, m => m.Node.ActiveSelf);
     }
 
     [Fact]
     public void The_players_fighter_fires_only_through_the_buttons_even_with_the_game_fighting_for_it()
     {
-        var s = new WeaponStage(2, autogame: true);
+        var s = new WeaponStage(6, autogame: true);
         s.StartFight();
         s.RunSeconds(6f);
-        Assert.Null(s.Player.ragdoll!.getLastGunAttackTime());
-        Assert.Equal(0, s.CountSounds("ASSAULT_RIFFLE_SHOT"));
+        var r = s.Player.ragdoll!;
+        Assert.Null(r.getLastGunAttackTime());
+        Assert.Null(r.getLastRocketAttackTime());
+        Assert.Equal(0, s.CountSounds("MACHINE_GUN_SHOT"));
+        Assert.Equal(0, s.CountSounds("ROCKET_SWEEP"));
         Assert.True(s.Press(s.Game.gunButton!));
-        Assert.NotNull(s.Player.ragdoll.getLastGunAttackTime());
-        Assert.Equal(1, s.CountSounds("ASSAULT_RIFFLE_SHOT"));
+        Assert.True(s.Press(s.Game.rocketButton!));
+        Assert.NotNull(r.getLastGunAttackTime());
+        Assert.NotNull(r.getLastRocketAttackTime());
+        Assert.Equal(1, s.CountSounds("MACHINE_GUN_SHOT"));
+        Assert.Equal(1, s.CountSounds("ROCKET_SWEEP"));
     }
 
     [Fact]

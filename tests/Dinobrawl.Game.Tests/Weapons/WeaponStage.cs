@@ -6,7 +6,7 @@ namespace Dinobrawl.Gameplay.Tests.Weapons;
 
 /// <summary>
 /// The whole game headless on real content, the player's dinosaur carrying the weapons of a given
-/// weapon level, the enemy those of its level; built and waiting on the fight screen, not started.
+/// weapon level, the enemy those of its level; built and waiting on the fight screen (the start-fight panel went on by itself), not started.
 /// Sounds are recorded with the game time they were played at.
 /// </summary>
 internal sealed class WeaponStage
@@ -24,8 +24,7 @@ internal sealed class WeaponStage
             // A sturdy player, so that a fight of several seconds does not end by the enemy's bites.
             st.SetInt("player_health_index_" + character, 60);
         });
-        Stage.RunUntilBuilt();
-        Stage.Run();
+        Stage.GoToFightScreen();
         Stage.Game.soundSink = name => Sounds.Add((name, Stage.Scene.Time.Time));
     }
 

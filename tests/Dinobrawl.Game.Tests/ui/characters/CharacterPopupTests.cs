@@ -155,12 +155,14 @@ public sealed class CharacterPopupTests
     }
 
     [Fact]
-    public void While_open_it_covers_the_panel_so_a_press_on_an_upgrade_buys_nothing()
+    public void While_open_it_covers_the_panel_and_the_hud_buttons()
     {
         var s = Opened(maxCharacter: 2);
         Assert.True(s.Panel.powerBuyButton!.Node.ActiveInHierarchy);
         Assert.False(s.Press("BuyPowerButton"));
         Assert.Equal(500, s.Game.getPlayerGold());
+        Assert.False(s.Press("AutogameButton")); // the HUD's own buttons lie under it too
+        Assert.Equal(0, s.Store.GetInt("is_autogame"));
     }
 
     [Fact]

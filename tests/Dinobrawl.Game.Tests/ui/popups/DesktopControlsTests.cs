@@ -132,6 +132,27 @@ public class DesktopControlsTests
         Assert.Equal(1, gunPresses);
     }
 
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.Enter)]
+    public void The_confirm_key_continues_the_upgrade_step_then_taps_the_fight_button(Key key)
+    {
+        var s = new PopupStage(level: 2, prepare: store => store.SetInt("player_gold", 5000));
+        var panel = s.Game.startFightPanel;
+        Assert.NotNull(panel); // the composition's start-fight screen
+        s.RunUntilBuilt();
+        Assert.True(s.Host.RunUntil(() => panel.continueButton is { Node.ActiveInHierarchy: true }, 60));
+        Assert.False(panel.fightButton!.Node.ActiveInHierarchy);
+
+        Tap(s, key);
+        Assert.True(panel.fightButton.Node.ActiveInHierarchy);
+        Assert.False(s.Game.getIsFightStarted());
+        s.Run(5);
+
+        Tap(s, key);
+        Assert.True(s.Game.getIsFightStarted());
+    }
+
     [Fact]
     public void Under_an_open_popup_the_keys_do_nothing_but_close_it()
     {

@@ -44,7 +44,7 @@ public sealed class ScreenLayoutTests
         var s = new ScreenStage(level: 1, gold: 100_000, maxCharacter: 5);
         Resize(s, size);
         s.RunUntilUpgradeStep();
-        AllInsideAndApart(s, size, "BuyPowerButton", "BuyHealthButton", "BuyGunButton", "ContinueButton", "CharactersButton");
+        AllInsideAndApart(s, size, "BuyPowerButton", "BuyHealthButton", "BuyGunButton", "ContinueButton", "CharactersButton", "AutogameButton", "SettingsButton");
 
         Assert.True(s.Press("CharactersButton"));
         s.RunSeconds(0.3f);

@@ -61,7 +61,9 @@ internal sealed class ScreenStage
     public void RunUntilUpgradeStep() =>
         Assert.True(Host.RunUntil(() => Panel.continueButton!.Node.ActiveInHierarchy, 120), "the upgrade step never came");
 
-    public Node Named(string name) => Hud.FindDeep(name) ?? throw new InvalidOperationException("no node " + name);
+    /// <summary>A node of any screen (the HUD and the canvases beside it) by name.</summary>
+    public Node Named(string name) =>
+        Hud.FindDeep(name) ?? Scene.Roots.Select(r => r.FindDeep(name)).FirstOrDefault(n => n != null) ?? throw new InvalidOperationException("no node " + name);
 
     public Vector2 CentreOf(string name) => Named(name).GetComponent<UIRect>()!.ScreenRect.Center;
 
