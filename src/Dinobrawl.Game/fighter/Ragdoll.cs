@@ -478,12 +478,13 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
     /// <summary>Whether a fighter down for <paramref name="t"/> seconds gets up: by the opponent's attack that felled it, or after 2 s without one.</summary>
     private bool getUpTimeReached(float t)
     {
+        // A knock-down whose name matches none of the opponent's attacks (an empty name from a species
+        // without that attack, or an opponent already gone) lasts as long as one without a name,
+        // instead of leaving the fighter on the ground for the rest of the fight.
         var name = lastHitAnimationStateName;
-        if (name == null)
-            return t > 2f;
         var o = opponentRagdoll?.animated;
-        if (o == null || name.Length == 0)
-            return false;
+        if (name == null || name.Length == 0 || o == null)
+            return t > 2f;
         if (name == o.jumpJawAttackStateName || name == o.jumpInPlaceAttackStateName)
             return t > 2f;
         if (name == o.tailAttackStateName)
@@ -496,7 +497,7 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
             return t > 2f;
         if (name == o.headAttackLeftStateName || name == o.headAttackRightStateName)
             return t > 1.5f;
-        return false;
+        return t > 2f;
     }
 
     /// <summary>Re-centres the pivot of the balancers on the root balancer's node, then turns it toward the opponent.</summary>
