@@ -20,7 +20,7 @@ public static class GameOverCard
     public const string RestartLevelButtonName = "RestartLevelButton";
     public static readonly Vector2 CardSize = new(640f, 572f);
 
-    /// <summary>The room kept free at the top of the screen for the level label and the gold box, canvas units.</summary>
+    /// <summary>The room kept free at the top of the screen for the gold box, canvas units; the card lies over the level's name and strip.</summary>
     public static float TopRoom => GoldBox.Bottom + 8f;
 
     /// <summary>Builds the panel's tree under <paramref name="root"/>, a node stretched over the HUD, and returns the panel wired to it.</summary>

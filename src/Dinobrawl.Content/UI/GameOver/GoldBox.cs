@@ -7,16 +7,16 @@ using Dinobrawl.Engine.UI;
 namespace Dinobrawl.Content.UI.GameOver;
 
 /// <summary>
-/// The HUD's gold counter at the top of the screen, under the level label and clear of the two fighters'
-/// bars: a rounded box with the coin icon and the gold.
+/// The HUD's gold counter at the top of the screen, between the two fighters' bars and above the level's
+/// name and strip: a rounded box with the coin icon and the gold.
 /// </summary>
 public static class GoldBox
 {
     public const string NodeName = "GoldBox";
     public static readonly Vector2 Size = new(210f, 56f);
 
-    /// <summary>Canvas units from the top of the screen to the box's top edge: below the level label.</summary>
-    public const float Top = 76f;
+    /// <summary>Canvas units from the top of the screen to the box's top edge.</summary>
+    public const float Top = 10f;
 
     /// <summary>Canvas units from the top of the screen to just below the box.</summary>
     public static float Bottom => Top + Size.Y;
