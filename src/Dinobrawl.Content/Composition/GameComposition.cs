@@ -147,10 +147,10 @@ public static class GameComposition
         joystick.Axes = JoystickAxes.HorizontalOnly;
         joystick.Handle = handle;
 
-        // The level's name over the gold box, and under it, before the fight only, the strip of the five
-        // levels around it.
-        Label(root, HudNodes.Level, new Vector2(0.5f, 0f), new Vector2(0f, 30f), 28f, true);
-        var strip = LevelStrip.Build(root, UI.GameOver.GoldBox.Bottom + 14f);
+        // Under the gold box the level's name, and under that, before the fight only, the strip of the
+        // five levels around it.
+        Label(root, HudNodes.Level, new Vector2(0.5f, 0f), new Vector2(0f, UI.GameOver.GoldBox.Bottom + 24f), 24f, true);
+        var strip = LevelStrip.Build(root, UI.GameOver.GoldBox.Bottom + 46f);
         root.AddComponent<PreFightOnly>().target = strip.Node;
         Label(root, HudNodes.Fight, new Vector2(0.5f, 0.5f), Vector2.Zero, 96f, false);
         Label(root, HudNodes.Ko, new Vector2(0.5f, 0.5f), Vector2.Zero, 96f, false);
