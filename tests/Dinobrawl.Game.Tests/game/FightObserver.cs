@@ -85,6 +85,7 @@ internal sealed class FightObserver
             if (hit && !side.WasHit)
             {
                 KnockDowns++;
+                side.Tally.KnockDowns++;
                 side.DownFrom = root.Position;
                 side.DownLowest = root.Position.Y;
             }
@@ -93,6 +94,7 @@ internal sealed class FightObserver
             if (!hit && side.WasHit)
             {
                 GetUps++;
+                side.Tally.GetUps++;
                 side.RisingSince = now;
                 _downLows.Add(side.DownLowest / side.StandingHeight);
                 _downPushes.Add(new Vector2(root.Position.X - side.DownFrom.X, root.Position.Z - side.DownFrom.Z).Length());
@@ -103,7 +105,10 @@ internal sealed class FightObserver
                 if (ok && !r.getIsWaitingForYEquals())
                 {
                     if (now - since <= RecoverySeconds)
+                    {
                         Recovered++;
+                        side.Tally.Recovered++;
+                    }
                     side.RisingSince = null;
                 }
                 else if (hit || now - since > RecoverySeconds)
@@ -114,8 +119,12 @@ internal sealed class FightObserver
             if (!hit && !r.getIsWaitingForYEquals() && !side.Fighter.getIsDie())
             {
                 UprightSteps++;
+                side.Tally.UprightSteps++;
                 if (ok)
+                {
                     UprightGoodSteps++;
+                    side.Tally.UprightGoodSteps++;
+                }
             }
             foreach (var body in side.Bodies)
             {
@@ -124,7 +133,10 @@ internal sealed class FightObserver
                 FarthestFromCentre = MathF.Max(FarthestFromCentre, far / r.maxDistanceFromCenter);
                 LowestBody = MathF.Min(LowestBody, p.Y);
                 if (far > 2f * r.maxDistanceFromCenter || p.Y < -0.5f)
+                {
                     Escapes++;
+                    side.Tally.Escapes++;
+                }
             }
         }
     }
@@ -147,10 +159,60 @@ internal sealed class FightObserver
         public Vector3 DownFrom { get; set; }
 
         public float DownLowest { get; set; }
+
+        public SpeciesTally Tally { get; } = new() { Character = fighter.characterIndex };
+    }
+
+    /// <summary>Each side's figures, keyed by its dinosaur (hits are read when asked).</summary>
+    public IEnumerable<SpeciesTally> Tallies()
+    {
+        foreach (var side in _sides)
+        {
+            side.Tally.Hits = side.Fighter.landedHits;
+            yield return side.Tally;
+        }
     }
 
     public string Summary() =>
         $"upright {UprightShare:P1} of {UprightSteps} steps; knock-downs {KnockDowns}, get-ups {GetUps}, upright within {RecoverySeconds} s {RecoveredShare:P0}; "
         + $"down: root to {MeanLowestWhileDown:P0} of standing height, pushed {MeanPushWhileDown:F2}; "
         + $"hits {Hits}; farthest {FarthestFromCentre:F2} × maxDistanceFromCenter; lowest body {LowestBody:F2}; escapes {Escapes}; non-finite resets {_stage.Physics.NonFiniteResets}";
+}
+
+/// <summary>One fighter's feel figures in one fight, or summed over several of its dinosaur.</summary>
+internal sealed class SpeciesTally
+{
+    public int Character { get; init; }
+
+    public int Fights { get; set; } = 1;
+
+    public int UprightSteps { get; set; }
+
+    public int UprightGoodSteps { get; set; }
+
+    public int KnockDowns { get; set; }
+
+    public int GetUps { get; set; }
+
+    public int Recovered { get; set; }
+
+    public int Hits { get; set; }
+
+    public int Escapes { get; set; }
+
+    public void Add(SpeciesTally other)
+    {
+        Fights += other.Fights;
+        UprightSteps += other.UprightSteps;
+        UprightGoodSteps += other.UprightGoodSteps;
+        KnockDowns += other.KnockDowns;
+        GetUps += other.GetUps;
+        Recovered += other.Recovered;
+        Hits += other.Hits;
+        Escapes += other.Escapes;
+    }
+
+    public override string ToString() =>
+        $"upright {(float)UprightGoodSteps / Math.Max(1, UprightSteps):P1}, knock-downs {KnockDowns}, get-ups upright within {FightObserver.RecoverySeconds} s "
+        + $"{(float)Recovered / Math.Max(1, GetUps):P0} of {GetUps}, hits landed per fight {(float)Hits / Math.Max(1, Fights):F1}, frames out or under {Escapes}";
 }
