@@ -2,6 +2,7 @@ using Dinobrawl.Cli;
 using Dinobrawl.Desktop;
 using Dinobrawl.Engine.Services;
 using Dinobrawl.Showcase;
+using Dinobrawl.Simulate;
 
 namespace Dinobrawl;
 
@@ -29,6 +30,8 @@ public static class Program
                 // Content is checked before any window opens: a broken species or arena stops here.
                 if (ContentStartup.Load(options, stdout, stderr) is not { } library)
                     return ContentStartup.ContentError;
+                if (options.Command == AppCommand.Simulate)
+                    return SimulateCommand.Run(options, library, stdout, stderr);
                 return DesktopApp.Run(options, log, stdout, stderr, ContentStartup.SceneBuilder(options, library, log));
             default:
                 return Refuse("the command line could not be read", stderr);

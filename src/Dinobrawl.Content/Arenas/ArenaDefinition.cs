@@ -32,4 +32,10 @@ public sealed record ArenaDefinition
 
     /// <summary>Builds the props and backdrop under the wrapper node.</summary>
     public required Action<Node> Scenery { get; init; }
+
+    /// <summary>
+    /// Builds, under the fixtures node, what stays put while the scenery drifts with the fight: the
+    /// sliding obstacles, whose paths are fixed in the world, and their tracks. None: no fixtures.
+    /// </summary>
+    public Action<Node>? Fixtures { get; init; }
 }

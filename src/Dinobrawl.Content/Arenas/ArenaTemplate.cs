@@ -8,7 +8,8 @@ namespace Dinobrawl.Content.Arenas;
 /// Builds an arena: the root carries the <see cref="Environment3D"/> record and the scene's look
 /// (<see cref="SceneEnvironment"/>); under it "Elements" holds the ground and follows the middle of
 /// the fight, and under that "Wrapper" holds the props and backdrop, which the game moves back by a
-/// tenth so the scenery drifts slowly past.
+/// tenth so the scenery drifts slowly past. Beside them "Fixtures" holds what must not drift: the
+/// sliding obstacles and their tracks.
 /// </summary>
 public static class ArenaTemplate
 {
@@ -28,6 +29,8 @@ public static class ArenaTemplate
         ArenaKit.Ground(elements, arena.Ground, arena.GroundRim);
         var wrapper = elements.AddChild(ArenaNodes.Wrapper);
         arena.Scenery(wrapper);
+        if (arena.Fixtures is { } fixtures)
+            fixtures(root.AddChild(ArenaNodes.Fixtures));
 
         var record = root.AddComponent<Environment3D>();
         record.elements = elements;

@@ -17,6 +17,7 @@ internal static class DesertCanyon
         Ground = Color.FromBytes(214, 180, 124),
         GroundRim = Color.FromBytes(196, 156, 104),
         Scenery = Build,
+        Fixtures = BuildFixtures,
     };
 
     private static void Build(Node w)
@@ -38,6 +39,15 @@ internal static class DesertCanyon
         Scatter(w, r, 16, LowRadius + 2f, 58f, (p, at, rr) => Mesa(p, at, rr.Range(10f, 20f), rr.Range(10f, 24f), bands, rr));
         Scatter(w, r, 14, LowRadius, 55f, (p, at, rr) => Rock(p, at, rr.Range(2f, 4.5f), stone, rr));
         Scatter(w, r, 14, 68f, 100f, (p, at, rr) => Mesa(p, at, rr.Range(22f, 40f), rr.Range(18f, 34f), farBands, rr));
-        Flock(w, 24f, 30f, 2, Color.FromBytes(96, 70, 58), Color.FromBytes(130, 96, 76));
+        MovingProps.Wheeling(Flock(w, 24f, 30f, 2, Color.FromBytes(96, 70, 58), Color.FromBytes(130, 96, 76)), 5f);
+        MovingProps.WindPump(w, new Vector3(-16f, 0f, 34f), 9f, Color.FromBytes(120, 110, 100), Color.FromBytes(200, 196, 186));
+        MovingProps.Clouds(w, 48f, 75f, 6, Color.FromBytes(250, 244, 236), 1.5f, r);
+    }
+
+    /// <summary>A tumbleweed rolling to and fro across the canyon floor beyond the fighting circle.</summary>
+    private static void BuildFixtures(Node f)
+    {
+        var r = new PropRandom(29);
+        MovingProps.Tumbleweed(f, new Vector3(-6f, 0f, 17f), new Vector3(12f, 0f, 0f), 1.1f, Color.FromBytes(176, 146, 96), r);
     }
 }

@@ -17,6 +17,7 @@ internal static class JungleClearing
         Ground = Color.FromBytes(98, 132, 64),
         GroundRim = Color.FromBytes(78, 110, 56),
         Scenery = Build,
+        Fixtures = BuildFixtures,
     };
 
     private static void Build(Node w)
@@ -38,6 +39,14 @@ internal static class JungleClearing
         Scatter(w, r, 10, 42f, 62f, (p, at, rr) => Conifer(p, at, rr.Range(16f, 24f), trunk, Color.FromBytes(40, 84, 44), rr));
         Scatter(w, r, 30, LowRadius, 60f, (p, at, rr) => Fern(p, at, rr.Range(1.6f, 3f), fern, rr));
         Scatter(w, r, 14, 70f, 100f, (p, at, rr) => Hill(p, at, rr.Range(30f, 55f), rr.Range(12f, 26f), Color.FromBytes(74, 112, 92), null, rr));
-        Flock(w, 20f, 26f, 3, Color.FromBytes(120, 84, 62), Color.FromBytes(160, 110, 80));
+        MovingProps.Wheeling(Flock(w, 20f, 26f, 3, Color.FromBytes(120, 84, 62), Color.FromBytes(160, 110, 80)), 6f);
+        MovingProps.WaterWheel(w, new Vector3(14f, 0f, 36f), 3f, trunk, Color.FromBytes(70, 120, 140), Color.FromBytes(96, 84, 60));
+    }
+
+    /// <summary>A stream across the far edge of the clearing, with a log raft drifting up and down it.</summary>
+    private static void BuildFixtures(Node f)
+    {
+        Pool(f, new Vector3(0f, 0f, 20f), 18f, Color.FromBytes(70, 120, 140), Color.FromBytes(96, 84, 60), 0.22f);
+        MovingProps.Raft(f, new Vector3(-5f, 0.02f, 20f), new Vector3(10f, 0f, 0f), Color.FromBytes(120, 90, 60), Color.FromBytes(170, 150, 100));
     }
 }

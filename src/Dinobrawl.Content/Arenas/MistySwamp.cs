@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dinobrawl.Engine;
+using Dinobrawl.Engine.Physics;
 using Dinobrawl.Engine.Rendering;
 using static Dinobrawl.Content.Arenas.ArenaKit;
 
@@ -21,6 +22,7 @@ internal static class MistySwamp
         Ground = Color.FromBytes(76, 88, 60),
         GroundRim = Color.FromBytes(64, 74, 54),
         Scenery = Build,
+        Fixtures = BuildFixtures,
     };
 
     private static void Build(Node w)
@@ -50,12 +52,24 @@ internal static class MistySwamp
         Scatter(w, r, 22, LowRadius, 62f, (p, at, rr) => DeadTree(p, at, rr.Range(8f, 15f), wood, rr));
         Scatter(w, r, 14, LowRadius + 4f, 66f, (p, at, rr) => Conifer(p, at, rr.Range(12f, 20f), Color.FromBytes(84, 76, 60), Color.FromBytes(56, 76, 56), rr));
         Scatter(w, r, 10, 70f, 100f, (p, at, rr) => Hill(p, at, rr.Range(30f, 50f), rr.Range(10f, 20f), Color.FromBytes(88, 104, 92), null, rr));
+        MovingProps.Wheeling(Flock(w, 18f, 24f, 2, Color.FromBytes(80, 80, 74), Color.FromBytes(110, 112, 100)), 5f);
+        MovingProps.Windmill(w, new Vector3(10f, 0f, 31f), 9f, Color.FromBytes(150, 140, 118), Color.FromBytes(92, 70, 56), Color.FromBytes(196, 186, 160));
+    }
 
-        // A log afloat on a pool of its own, left ready to drift back and forth.
+    /// <summary>A log afloat on a pond of its own, drifting back and forth along the pond.</summary>
+    private static void BuildFixtures(Node f)
+    {
+        var r = new PropRandom(43);
+        var water = Color.FromBytes(52, 80, 76);
+        var mud = Color.FromBytes(96, 90, 64);
         var pond = new Vector3(-22f, 0f, 18f);
-        Pool(w, pond, 12f, water, mud, 0.6f, 20f);
-        var drift = w.AddChild(ArenaNodes.SlidingProp, pond + new Vector3(0f, 0.05f, 0f));
-        Log(drift, Vector3.Zero, 4f, 0.6f, wood, Color.FromBytes(150, 130, 96), r);
-        Flock(w, 18f, 24f, 2, Color.FromBytes(80, 80, 74), Color.FromBytes(110, 112, 100));
+        Pool(f, pond, 12f, water, mud, 0.6f, 20f);
+        // Along the pond's long axis (its yaw of 20 degrees), centred on it.
+        var along = new Vector3(MathF.Cos(20f * MathF.PI / 180f), 0f, -MathF.Sin(20f * MathF.PI / 180f));
+        var drift = MovingProps.Obstacle(f, pond - along * 2.5f + new Vector3(0f, 0.05f, 0f), along * 5f);
+        var log = Log(drift, Vector3.Zero, 4f, 0.6f, Color.FromBytes(98, 100, 84), Color.FromBytes(150, 130, 96), r);
+        var box = log.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.6f, 0.6f, 4f);
+        box.Center = new Vector3(0f, 0.27f, 0f);
     }
 }

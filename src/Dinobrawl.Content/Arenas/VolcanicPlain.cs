@@ -18,6 +18,7 @@ internal static class VolcanicPlain
         Ground = Color.FromBytes(72, 62, 60),
         GroundRim = Color.FromBytes(54, 46, 46),
         Scenery = Build,
+        Fixtures = BuildFixtures,
     };
 
     private static void Build(Node w)
@@ -38,7 +39,18 @@ internal static class VolcanicPlain
         Scatter(w, r, 8, LowRadius, 50f, (p, at, rr) => DeadTree(p, at, rr.Range(5f, 8f), Color.FromBytes(44, 38, 36), rr));
         Scatter(w, r, 5, 70f, 100f, (p, at, rr) => Volcano(p, at, rr.Range(40f, 60f), rr.Range(26f, 40f), Color.FromBytes(66, 52, 50), lava, smoke, rr));
         Scatter(w, r, 10, 72f, 105f, (p, at, rr) => Hill(p, at, rr.Range(30f, 50f), rr.Range(10f, 20f), Color.FromBytes(80, 60, 58), null, rr));
-        Flock(w, 26f, 28f, 3, Color.FromBytes(70, 50, 46), Color.FromBytes(110, 66, 56));
+        MovingProps.Wheeling(Flock(w, 26f, 28f, 3, Color.FromBytes(70, 50, 46), Color.FromBytes(110, 66, 56)), 7f);
+        MovingProps.FireWhirl(w, new Vector3(12f, 0f, 33f), 6f, lava, smoke);
+        MovingProps.FireWhirl(w, new Vector3(-31f, 0f, 12f), 5f, lava, smoke);
+        MovingProps.Clouds(w, 38f, 65f, 5, Color.FromBytes(84, 70, 70), 3f, r);
+    }
+
+    /// <summary>A lava channel beyond the fighting circle, a basalt slab floating up and down it.</summary>
+    private static void BuildFixtures(Node f)
+    {
+        var lava = Color.FromBytes(255, 122, 34);
+        Pool(f, new Vector3(1f, 0f, 19f), 16f, lava, Color.FromBytes(40, 32, 32), 0.24f, glowing: true);
+        MovingProps.Slab(f, new Vector3(-4f, 0.02f, 19f), new Vector3(10f, 0f, 0f), Color.FromBytes(58, 50, 50), lava);
     }
 
     /// <summary>A cluster of jagged basalt cones.</summary>

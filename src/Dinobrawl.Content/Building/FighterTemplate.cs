@@ -16,7 +16,7 @@ namespace Dinobrawl.Content.Building;
 /// <item>"Physical": the same bones as rigid bodies with colliders, each joined to its parent's body by a
 ///   six-axis joint (limits and drives from the data) and following its animated bone through a
 ///   <see cref="CopyRotation"/>; the root's joint holds it to the balancer's kinematic anchor. It carries
-///   the shapes, the jaw tip, the head top, the weapon mount with its slots and the attack volumes;</item>
+///   the shapes, the jaw tip, the head top, the weapon mount with its slots, a gun or launcher in each (see <see cref="Weapons.WeaponRack"/>), and the attack volumes;</item>
 /// <item>"RootMotion", the helpers' parent;</item>
 /// <item>"RootBalancer" with "Balancer" (and "BalancerFront" for a quadruped), each a <see cref="Balancer"/>
 ///   on a kinematic body at the bone it holds;</item>
@@ -72,7 +72,10 @@ public static class FighterTemplate
 
         var jawTip = physical[species.Jaw.Bone].AddChild(FighterNodes.JawTip, species.Jaw.Offset);
         var headTop = physical[species.HeadTop.Bone].AddChild(FighterNodes.HeadTop, species.HeadTop.Offset);
-        AddWeaponMount(physical[species.WeaponMount.Bone], species.WeaponMount);
+        var gunAgent = root.AddComponent<GunAgent>();
+        gunAgent.character = character;
+        character.gunAgent = gunAgent;
+        Weapons.WeaponRack.Build(physical[species.WeaponMount.Bone], species.WeaponMount, gunAgent);
 
         ragdoll.rootBody = physical[species.Root.Name].GetComponent<Body>();
         ragdoll.rootMotion = rootMotion;
@@ -227,15 +230,6 @@ public static class FighterTemplate
                 capsule.Center = c.Center;
                 break;
         }
-    }
-
-    private static void AddWeaponMount(Node bone, WeaponMountDefinition m)
-    {
-        var mount = bone.AddChild(FighterNodes.WeaponMount, m.Offset);
-        for (var i = 0; i < m.GunSlots; i++)
-            mount.AddChild(FighterNodes.GunSlot + i);
-        for (var i = 0; i < m.LauncherSlots; i++)
-            mount.AddChild(FighterNodes.LauncherSlot + i, m.LauncherOffset);
     }
 
     private static AttackCollider AddAttackVolume(Node bone, AttackVolumeDefinition v, Character character)

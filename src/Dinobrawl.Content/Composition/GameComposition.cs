@@ -64,7 +64,7 @@ public static class GameComposition
         game.fireworksParticleSystems = Pool(EffectKind.Fireworks);
         game.smokeParticleSystems = Pool(EffectKind.Smoke);
         game.explosionParticleSystems = Pool(EffectKind.Explosion);
-        game.stunParticlesArray = [.. pools.Find(StageNodes.StunPool)!.GetComponentsInChildren<ParticleEffect>(true)];
+        game.stunParticlesArray = [.. pools.Find(StageNodes.StunPool)!.GetComponentsInChildren<StunParticles>(true)];
 
         game.playerProgressBar = hud.Find(HudNodes.PlayerHealth)?.GetComponent<ProgressBar>();
         game.enemyProgressBar = hud.Find(HudNodes.EnemyHealth)?.GetComponent<ProgressBar>();
@@ -76,7 +76,13 @@ public static class GameComposition
         game.fightText = hud.Find(HudNodes.Fight)?.GetComponent<UIText>();
         game.koText = hud.Find(HudNodes.Ko)?.GetComponent<UIText>();
         game.defeatText = hud.Find(HudNodes.Defeat)?.GetComponent<UIText>();
+        HazardsSetup.Build(stage, game);
 
+        WeaponButtons.Build(scene, hud, stage, game);
+        StartFightScreen.Build(scene, hud, game, library);
+        GameOverScreen.Build(scene, hud, game, library);
+        // Popups last, so they lie over every other screen.
+        PopupsScreen.Build(scene, hud, game, library);
         scene.Attach(node);
 
         // Sound: a headless player unless the host already gave the scene its sound card.
@@ -141,7 +147,9 @@ public static class GameComposition
         joystick.Axes = JoystickAxes.HorizontalOnly;
         joystick.Handle = handle;
 
-        Label(root, HudNodes.Level, new Vector2(0.5f, 0f), new Vector2(0f, 30f), 28f, true);
+        // Under the gold box: the level's name, then the strip of the five levels around it.
+        Label(root, HudNodes.Level, new Vector2(0.5f, 0f), new Vector2(0f, 90f), 24f, true);
+        LevelStrip.Build(root, 112f);
         Label(root, HudNodes.Fight, new Vector2(0.5f, 0.5f), Vector2.Zero, 96f, false);
         Label(root, HudNodes.Ko, new Vector2(0.5f, 0.5f), Vector2.Zero, 96f, false);
         Label(root, HudNodes.Defeat, new Vector2(0.5f, 0.5f), Vector2.Zero, 96f, false);

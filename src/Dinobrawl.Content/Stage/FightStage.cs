@@ -2,6 +2,7 @@ using System.Numerics;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.Effects;
 using Dinobrawl.Engine.Rendering;
+using Dinobrawl.Gameplay;
 
 namespace Dinobrawl.Content.Stage;
 
@@ -9,8 +10,8 @@ namespace Dinobrawl.Content.Stage;
 /// The fight scene's fixed part: the board with the two spawn points facing each other along x, the
 /// perspective camera on the −z side looking at the middle, the sun, and the pools the controller
 /// lends out — four of each particle effect, four stun effects and six rocket missiles, parked out
-/// of sight below the ground. Stun effects and missiles carry their models and particles; their
-/// behaviour components are the game's.
+/// of sight below the ground. Each stun effect carries its sparkles, its ring of stars and its
+/// (disabled, so free) stun component; missiles carry their models and particles.
 /// </summary>
 public static class FightStage
 {
@@ -73,9 +74,17 @@ public static class FightStage
         for (var i = 0; i < StunEffects; i++)
         {
             var node = stuns.AddChild("StunParticles" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            var emitter = node.AddChild("Stars");
+            var emitter = node.AddChild("Sparkles");
             emitter.LocalRotation = EffectRecipes.Upward;
-            EffectRecipes.Stun(emitter.AddComponent<ParticleEffect>());
+            var sparkles = emitter.AddComponent<ParticleEffect>();
+            EffectRecipes.Stun(sparkles);
+            var stars = StunStars.Build(node);
+            stars.SetActive(false);
+            var stun = node.AddComponent<StunParticles>();
+            stun.particles = sparkles;
+            stun.stars = stars;
+            stun.speed = StunStars.Speed;
+            stun.Enabled = false;
         }
 
         var rockets = pools.AddChild(StageNodes.RocketPool);

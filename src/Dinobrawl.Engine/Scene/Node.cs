@@ -314,6 +314,15 @@ public sealed class Node
 
     public int SiblingIndex => Parent == null ? 0 : Parent._children.IndexOf(this);
 
+    /// <summary>Moves the node to the end of its parent's children: drawn after, so over, its siblings.</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent == null)
+            return;
+        Parent._children.Remove(this);
+        Parent._children.Add(this);
+    }
+
     public bool IsChildOf(Node ancestor)
     {
         for (var p = this; p != null; p = p.Parent)

@@ -6,7 +6,8 @@ namespace Dinobrawl.Engine.UI;
 /// Which UI elements lie under a screen point, topmost first: the reverse of the drawing order
 /// (canvases by <see cref="UICanvas.SortOrder"/>, then depth-first in sibling order, later siblings on
 /// top). An element is a node with a <see cref="UIRect"/> and something that takes presses: an image or
-/// text marked as a raycast target, or a button. Elements in a group with alpha 0 are skipped.
+/// text marked as a raycast target, or a button. Elements in a group with alpha 0 are skipped, and so is
+/// the content of a <see cref="ScrollRect"/> outside its viewport.
 /// </summary>
 public static class UIHitTest
 {
@@ -49,8 +50,12 @@ public static class UIHitTest
         if (group is { Enabled: true } && group.Alpha <= 0f)
             return;
         var rect = node.GetComponent<UIRect>();
-        if (rect != null && IsTarget(node) && rect.CanvasRect.Contains(canvasPoint))
+        var inside = rect != null && rect.CanvasRect.Contains(canvasPoint);
+        if (inside && IsTarget(node))
             results.Add(node);
+        // A scroll view shows its content only inside its viewport; what is scrolled out of it takes no presses.
+        if (!inside && rect != null && node.GetComponent<ScrollRect>() != null)
+            return;
         for (var i = 0; i < node.ChildCount; i++)
             Collect(node.GetChild(i), canvasPoint, results);
     }

@@ -39,6 +39,9 @@ public sealed class Character : Component
 
     public AnimatedCharacter? animatedCharacter;
 
+    /// <summary>Holder of the fighter's guns and rocket launchers.</summary>
+    public GunAgent? gunAgent;
+
     /// <summary>The ground marker node under the fighter; its mesh colour marks the side.</summary>
     public Node? playerHighlight;
 
@@ -78,7 +81,7 @@ public sealed class Character : Component
         this.isPlayer = isPlayer;
         this.power = power;
         this.health = health;
-        // The gun agent takes its gun index here once the fighters carry weapons.
+        gunAgent?.init(gunIndex);
         ragdoll?.init();
         isInitialized = true;
         if (playerHighlight != null)
@@ -108,7 +111,7 @@ public sealed class Character : Component
     public bool getIsDie() => isDie;
 
     /// <summary>The current gun index; −1 while the fighter carries no gun.</summary>
-    public int getGunIndex() => -1;
+    public int getGunIndex() => gunAgent?.getCurrentGunIndex() ?? -1;
 
     public Vector3 getPlayerHighlightPosition() => playerHighlight?.Position ?? Node.Position;
 

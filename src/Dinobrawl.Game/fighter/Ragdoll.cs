@@ -194,12 +194,10 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
             Game.DebugLog("Ragdoll.maybePlayFallDown() character: " + Node.Name + " lastHitTime.HasValue: " + lastHitTime.HasValue + " colliderType: " + colliderType);
         if (lastHitTime.HasValue)
             return false;
-        if (game?.getStunParticles() is { } stun && headTopTransform != null)
-        {
-            stun.Node.Position = headTopTransform.Position;
-            stun.Play();
-        }
-        // The spike trap, when it arrives with the arena hazards, is hidden here unless it is armed.
+        if (headTopTransform != null && game?.getStunParticles() is { } stun)
+            stun.play(headTopTransform);
+        if (game?.spikeTrap is { } trap && trap.Node.ActiveSelf && !trap.getIsActivated())
+            trap.hide();
         character?.clearLastAttackData();
         animated?.maybeClearIsAttacking();
         animated?.setIdleBool(true);
@@ -528,12 +526,13 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
     /// <summary>Whether a fighter down for <paramref name="t"/> seconds gets up: by the opponent's attack that felled it, or after 2 s without one.</summary>
     private bool getUpTimeReached(float t)
     {
+        // A knock-down whose name matches none of the opponent's attacks (an empty name from a species
+        // without that attack, or an opponent already gone) lasts as long as one without a name,
+        // instead of leaving the fighter on the ground for the rest of the fight.
         var name = lastHitAnimationStateName;
-        if (name == null)
-            return t > 2f;
         var o = opponentRagdoll?.animated;
-        if (o == null || name.Length == 0)
-            return false;
+        if (name == null || name.Length == 0 || o == null)
+            return t > 2f;
         if (name == o.jumpJawAttackStateName || name == o.jumpInPlaceAttackStateName)
             return t > 2f;
         if (name == o.tailAttackStateName)
@@ -546,7 +545,7 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
             return t > 2f;
         if (name == o.headAttackLeftStateName || name == o.headAttackRightStateName)
             return t > 1.5f;
-        return false;
+        return t > 2f;
     }
 
     /// <summary>Re-centres the pivot of the balancers on the root balancer's node, then turns it toward the opponent.</summary>
@@ -580,6 +579,16 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
         rootBalancer.EulerAnglesDegrees = new Vector3(e.X, e.Y + Math.Clamp(10f * Time.DeltaTime, 0f, 1f) * dd, e.Z);
     }
 
+    /// <summary>A player who keeps backing away at almost full stick, far from a standing opponent, finds a trap put down behind it.</summary>
+    private void maybeShowSpikeTrap(float d)
+    {
+        if (!(character?.getIsPlayer() ?? false) || !(d > 0.6f * maxDistanceFromCenter) || (opponentRagdoll?.isFallenDown() ?? true))
+            return;
+        if (game?.spikeTrap is not { } trap || trap.Node.ActiveSelf || !(stick < -0.9f) || !(now - walkBackStartTime > 3f) || rootTransform == null)
+            return;
+        trap.show(rootTransform.Position - 4f * rootTransform.Forward);
+    }
+
     private void walkBackStep(float d)
     {
         if (d > fightDistanceToEnemy)
@@ -587,7 +596,7 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
             maybeAutoFireGun();
             maybeAutoFireRocket();
         }
-        // The spike trap offered to a retreating player arrives with the arena hazards.
+        maybeShowSpikeTrap(d);
         if (!steeredByStick)
         {
             if (now >= walkBackStartTime + walkBackDuration)

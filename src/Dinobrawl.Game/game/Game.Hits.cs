@@ -33,8 +33,8 @@ public sealed partial class Game
     public ParticleEffect[] smokeParticleSystems = [];
     public ParticleEffect[] explosionParticleSystems = [];
 
-    /// <summary>The stun stars shown over a knocked-down fighter's head; idle while stopped.</summary>
-    public ParticleEffect[] stunParticlesArray = [];
+    /// <summary>The stun stars shown over a knocked-down fighter's head; a member is free while its component is disabled.</summary>
+    public StunParticles[] stunParticlesArray = [];
 
     public Node? playerAttacksInfo;
     public Node? enemyAttacksInfo;
@@ -187,7 +187,15 @@ public sealed partial class Game
 
     public ParticleEffect? getExplosionParticleSystem() => firstStopped(explosionParticleSystems);
 
-    public ParticleEffect? getStunParticles() => firstStopped(stunParticlesArray);
+    public StunParticles? getStunParticles()
+    {
+        foreach (var stun in stunParticlesArray)
+        {
+            if (stun is { IsDestroyed: false, Enabled: false })
+                return stun;
+        }
+        return null;
+    }
 
     private void stopAllParticleSystems()
     {
@@ -205,7 +213,7 @@ public sealed partial class Game
         foreach (var stun in stunParticlesArray)
         {
             if (stun is { IsDestroyed: false })
-                stun.Stop();
+                stun.stop();
         }
     }
 

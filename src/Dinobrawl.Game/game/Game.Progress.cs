@@ -5,7 +5,9 @@ namespace Dinobrawl.Gameplay;
 /// <summary>
 /// What the game remembers between runs, in the key-value store: the format version that wipes it,
 /// the first-use defaults, gold, the selected and unlocked dinosaurs, their upgrade levels and the
-/// switches. Every write is saved at once.
+/// switches. Every write is saved at once. A stored value that no play can produce (a hand-edited or
+/// damaged save) is read as the nearest value play can produce; at start-up each such key is set
+/// right once, with a warning in development mode, and every other key is kept as it is.
 /// </summary>
 public sealed partial class Game
 {
@@ -25,6 +27,12 @@ public sealed partial class Game
     public const string KeyHapticIsOn = "haptic_is_on";
     public const string KeyIsAutogame = "is_autogame";
     public const string KeyBonusPrizePercent = "bonus_prize_percent";
+
+    /// <summary>More gold than thousands of levels pay; a stored value above it was not earned in play.</summary>
+    public const int MaxReachableGold = 1_000_000_000;
+
+    /// <summary>The highest gun index a fighter can carry (the last of the weapon levels).</summary>
+    public const int MaxGunIndex = 8;
 
     /// <summary>The enemy-table rows whose strength dinosaurs 1 to 5 start with.</summary>
     private static readonly int[] FirstUseRows = [4, 9, 14, 19, 24];
@@ -49,8 +57,13 @@ public sealed partial class Game
 
     private void maybeWriteFirstUseDefaults()
     {
-        if (!getIsFirstUse())
-            return;
+        if (getIsFirstUse())
+            writeFirstUseDefaults();
+        repairUnreachableValues();
+    }
+
+    private void writeFirstUseDefaults()
+    {
         clearIsFirstUse();
         setPlayerPowerIndex(0, 0);
         setPlayerHealthIndex(0, 0);
@@ -64,11 +77,73 @@ public sealed partial class Game
         }
     }
 
+    /// <summary>
+    /// Sets right every stored value that play cannot produce, each to the nearest one it can: a
+    /// negative level, gold below 0 or beyond <see cref="MaxReachableGold"/>, a selected or highest
+    /// dinosaur outside the templates, upgrade indices below their minimum, a gun index above
+    /// <see cref="MaxGunIndex"/>, a chest fill that is negative or not a number. Missing keys stay
+    /// missing (they read their defaults); keys of the wrong type read their defaults and are kept.
+    /// </summary>
+    private void repairUnreachableValues()
+    {
+        repairInt(KeyCurrentLevel, 0, int.MaxValue);
+        repairInt(KeyPlayerGold, 0, MaxReachableGold);
+        if (characterPrefabs.Length > 0)
+        {
+            repairInt(KeyPlayerCharacterIndex, 0, characterPrefabs.Length - 1);
+            repairInt(KeyPlayerCharacterMaxIndex, 0, characterPrefabs.Length - 1);
+        }
+        for (var c = 0; c < Math.Max(characterPrefabs.Length, FirstUseRows.Length + 1); c++)
+        {
+            repairInt(key(KeyPlayerPowerIndex, c), 0, int.MaxValue);
+            repairInt(key(KeyPlayerHealthIndex, c), 0, int.MaxValue);
+            repairInt(key(KeyPlayerGunIndex, c), -1, MaxGunIndex);
+        }
+        var store = services.Store;
+        if (store.HasKey(KeyBonusPrizePercent))
+        {
+            var fill = store.GetFloat(KeyBonusPrizePercent, 0f);
+            var sane = saneChestFill(fill);
+            if (!sane.Equals(fill))
+            {
+                warnRepaired(KeyBonusPrizePercent, fill.ToString(CultureInfo.InvariantCulture), sane.ToString(CultureInfo.InvariantCulture));
+                store.SetFloat(KeyBonusPrizePercent, sane);
+                store.Save();
+            }
+        }
+    }
+
+    private void repairInt(string key, int min, int max)
+    {
+        var store = services.Store;
+        if (!store.HasKey(key))
+            return;
+        var stored = store.GetInt(key, min);
+        var sane = Math.Clamp(stored, min, max);
+        if (sane == stored)
+            return;
+        warnRepaired(key, stored.ToString(CultureInfo.InvariantCulture), sane.ToString(CultureInfo.InvariantCulture));
+        write(key, sane);
+    }
+
+    private static void warnRepaired(string key, string stored, string sane) =>
+        DebugLogWarning("Game.repairUnreachableValues() key: " + key + " stored: " + stored + " read as: " + sane);
+
+    /// <summary>The chest fill as play can leave it: 0 for a negative fill or NaN, full (1) for +infinity.</summary>
+    private static float saneChestFill(float fill) =>
+        float.IsNaN(fill) || fill < 0f ? 0f : float.IsPositiveInfinity(fill) ? 1f : fill;
+
+    /// <summary>The fill of the bonus chest, 1 meaning full; never negative, never NaN.</summary>
+    public float getBonusPrizePercent() => saneChestFill(services.Store.GetFloat(KeyBonusPrizePercent, 0f));
+
+    /// <summary>The zero-based index of the next level to play; never negative.</summary>
+    public int getStoredLevelIndex() => Math.Max(0, services.Store.GetInt(KeyCurrentLevel, 0));
+
     public bool getIsFirstUse() => services.Store.GetInt(KeyIsFirstUse, 1) == 1;
 
     public void clearIsFirstUse() => write(KeyIsFirstUse, 0);
 
-    public int getPlayerGold() => services.Store.GetInt(KeyPlayerGold, 0);
+    public int getPlayerGold() => Math.Clamp(services.Store.GetInt(KeyPlayerGold, 0), 0, MaxReachableGold);
 
     public void incPlayerGold(int value) => setPlayerGold(getPlayerGold() + value);
 
@@ -81,11 +156,11 @@ public sealed partial class Game
         write(KeyPlayerGold, gold);
     }
 
-    public int getPlayerPowerIndex(int characterIndex) => services.Store.GetInt(key(KeyPlayerPowerIndex, characterIndex), 0);
+    public int getPlayerPowerIndex(int characterIndex) => Math.Max(0, services.Store.GetInt(key(KeyPlayerPowerIndex, characterIndex), 0));
 
-    public int getPlayerHealthIndex(int characterIndex) => services.Store.GetInt(key(KeyPlayerHealthIndex, characterIndex), 0);
+    public int getPlayerHealthIndex(int characterIndex) => Math.Max(0, services.Store.GetInt(key(KeyPlayerHealthIndex, characterIndex), 0));
 
-    public int getPlayerGunIndex(int characterIndex) => services.Store.GetInt(key(KeyPlayerGunIndex, characterIndex), -1);
+    public int getPlayerGunIndex(int characterIndex) => Math.Clamp(services.Store.GetInt(key(KeyPlayerGunIndex, characterIndex), -1), -1, MaxGunIndex);
 
     public void setPlayerPowerIndex(int characterIndex, int index) => write(key(KeyPlayerPowerIndex, characterIndex), index);
 
@@ -99,7 +174,9 @@ public sealed partial class Game
 
     public void incPlayerGunIndex(int characterIndex) => setPlayerGunIndex(characterIndex, getPlayerGunIndex(characterIndex) + 1);
 
-    public int getPlayerCharacterIndex() => services.Store.GetInt(KeyPlayerCharacterIndex, 0);
+    public int getPlayerCharacterIndex() => saneCharacterIndex(services.Store.GetInt(KeyPlayerCharacterIndex, 0));
+
+    private int saneCharacterIndex(int index) => characterPrefabs.Length == 0 ? index : Math.Clamp(index, 0, characterPrefabs.Length - 1);
 
     /// <summary>Stores the selection and, when a player fighter exists, rebuilds it as the new dinosaur.</summary>
     public void setPlayerCharacterIndex(int index)
@@ -108,7 +185,7 @@ public sealed partial class Game
         replacePlayerFighter();
     }
 
-    public int getPlayerMaxCharacterIndex() => services.Store.GetInt(KeyPlayerCharacterMaxIndex, 0);
+    public int getPlayerMaxCharacterIndex() => saneCharacterIndex(services.Store.GetInt(KeyPlayerCharacterMaxIndex, 0));
 
     public void incPlayerMaxCharacterIndex() => write(KeyPlayerCharacterMaxIndex, getPlayerMaxCharacterIndex() + 1);
 
@@ -137,6 +214,7 @@ public sealed partial class Game
     {
         if (getPlayerGold() < price)
             return false;
+        startFightPanel?.lockBuyButtons();
         var fireworks = getFireworksParticleSystem();
         var c = getPlayerCharacterIndex();
         var known = true;
@@ -144,6 +222,7 @@ public sealed partial class Game
         {
             case BUY_TYPE.GUN:
                 incPlayerGunIndex(c);
+                alive(player)?.gunAgent?.incGunIndex();
                 setText(playerCharacterStats?.gunText, getPlayerGunIndex(c) + 1);
                 break;
             case BUY_TYPE.HEALTH:

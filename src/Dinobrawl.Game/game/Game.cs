@@ -67,6 +67,9 @@ public sealed partial class Game : Component, IPhysicsStepHandler
     /// <summary>The gold icon of the HUD, where the prize coins land.</summary>
     public UIImage? playerGoldImage;
 
+    /// <summary>The trap put down behind a retreating player; reset at every level start.</summary>
+    public SpikeTrap? spikeTrap;
+
     public UIImage[] playerTestDistances = [];
     public UIImage[] enemyTestDistances = [];
 
@@ -187,7 +190,7 @@ public sealed partial class Game : Component, IPhysicsStepHandler
     /// <summary>Schedules a level start; the next physics step builds it. Two calls before then build it once.</summary>
     public void startLevel()
     {
-        // The spike trap arrives with the arena hazards.
+        spikeTrap?.reset();
         show(joystick?.Node, false);
         show(restartButton, false);
         show(infoButton, false);
@@ -375,6 +378,7 @@ public sealed partial class Game : Component, IPhysicsStepHandler
             return;
         var c = getPlayerCharacterIndex();
         p.init(true, alive(enemy), getPlayerPowerIndex(c) + 10, getPlayerHealthIndex(c) * 10 + 100, getPlayerGunIndex(c));
+        initWeapons(p, alive(enemy));
     }
 
     private void initEnemy()
@@ -383,6 +387,7 @@ public sealed partial class Game : Component, IPhysicsStepHandler
             return;
         var config = getEnemyConfig(currentLevelIndex);
         e.init(false, alive(player), config.power, config.health, config.gunIndex);
+        initWeapons(e, alive(player));
     }
 
     private void refreshPlayerProgressBar() => fillStats(alive(player), playerCharacterStats);
@@ -407,7 +412,20 @@ public sealed partial class Game : Component, IPhysicsStepHandler
         joystick?.reset();
         show(joystick?.Node, !isAutogame);
         show(infoButton, true);
-        // The gun and rocket buttons are shown here once the fighters carry weapons.
+        if (alive(player)?.gunAgent is { } agent)
+        {
+            if (agent.getCurrentGun() != null)
+            {
+                gunProgressCircle?.play(1f);
+                showWeaponButton(gunButton);
+            }
+            if (agent.getCurrentRocketLauncher() is { } launcher)
+            {
+                rocketProgressCircle?.play(1f);
+                showWeaponButton(rocketButton);
+                setText(missileCountText, launcher.getMissilesCount());
+            }
+        }
         refreshAttacksInfo(true);
         if (currentLevelIndex == 0 && helpInfos.Length > 0 && helpInfos[0] != null)
         {
@@ -447,6 +465,13 @@ public sealed partial class Game : Component, IPhysicsStepHandler
         isFightStarted = true;
         show(restartButton, true);
         show(infoButton, false);
+        if (alive(player)?.gunAgent is { } agent)
+        {
+            if (agent.getCurrentGun() != null && gunButton != null)
+                gunButton.Interactable = true;
+            if (agent.getCurrentRocketLauncher() != null && rocketButton != null)
+                rocketButton.Interactable = true;
+        }
         if (fightText != null)
             playTextAnimation(fightText);
     }

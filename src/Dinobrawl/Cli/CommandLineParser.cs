@@ -35,14 +35,21 @@ internal static class CommandLineParser
                     case "play":
                         options = options with { Command = AppCommand.Play };
                         break;
+                    case "fight":
+                        // Kept as another name for play; with --frames it goes straight into the fight.
+                        options = options with { Command = AppCommand.Play, FightAlias = true };
+                        break;
+                    case "demo":
+                        options = options with { Command = AppCommand.Demo };
+                        break;
                     case "showcase":
                         options = options with { Command = AppCommand.Showcase };
                         break;
-                    case "fight":
-                        options = options with { Command = AppCommand.Fight };
+                    case "simulate":
+                        options = options with { Command = AppCommand.Simulate };
                         break;
                     default:
-                        return Fail($"unknown command '{arg}' (the commands are 'play', 'showcase' and 'fight')");
+                        return Fail($"unknown command '{arg}' (the commands are 'play', 'simulate', 'demo', 'showcase' and 'fight')");
                 }
                 continue;
             }
@@ -71,6 +78,8 @@ internal static class CommandLineParser
                     "--no-vsync" => options with { VSync = false },
                     "--limp" => options with { Showcase = options.Showcase with { Limp = true } },
                     "--sheet" => options with { Showcase = options.Showcase with { Sheet = true } },
+                    "--matrix" => options with { Simulate = options.Simulate with { Matrix = true } },
+                    "--json" => options with { Simulate = options.Simulate with { Json = true } },
                     _ => options,
                 };
                 continue;
@@ -126,6 +135,16 @@ internal static class CommandLineParser
                 case "--clip":
                     options = options with { Showcase = options.Showcase with { Clip = value } };
                     break;
+                case "--levels":
+                    if (!TryParseInt(value, out var levels) || levels < 1)
+                        return Fail($"--levels needs a whole number of at least 1, not '{value}'");
+                    options = options with { Simulate = options.Simulate with { Levels = levels } };
+                    break;
+                case "--level":
+                    if (!TryParseInt(value, out var level) || level < 0)
+                        return Fail($"--level needs a level index of 0 or more, not '{value}'");
+                    options = options with { Simulate = options.Simulate with { Level = level } };
+                    break;
                 case "--bench-frames":
                     if (!TryParseInt(value, out var benchFrames) || benchFrames < 1)
                         return Fail($"--bench-frames needs a whole number of at least 1, not '{value}'");
@@ -133,23 +152,53 @@ internal static class CommandLineParser
                     break;
             }
         }
-        if (options.Command != AppCommand.Showcase)
+        if (OnlyWith(options.Command, AppCommand.Showcase, ShowcaseFlags, seen) is { } showcaseOnly)
+            return showcaseOnly;
+        if (OnlyWith(options.Command, AppCommand.Simulate, SimulateFlags, seen) is { } simulateOnly)
+            return simulateOnly;
+        if (options.Command != AppCommand.Demo && seen.Contains("--bench-frames"))
+            return Fail("--bench-frames only goes with the 'demo' command");
+        if (options.Command == AppCommand.Simulate)
         {
-            foreach (var flag in ShowcaseFlags)
+            foreach (var flag in WindowFlags)
             {
                 if (seen.Contains(flag))
-                    return Fail($"{flag} only goes with the 'showcase' command");
+                    return Fail($"{flag} needs a window; 'simulate' runs without one");
             }
+            var sim = options.Simulate;
+            if (sim.Matrix == (sim.Levels != null))
+                return Fail("'simulate' needs either --levels N or --matrix");
+            if (sim.Level != null && !sim.Matrix)
+                return Fail("--level only goes with --matrix");
+            if (sim.Matrix && options.DataDir != null)
+                return Fail("--data-dir does not go with --matrix: the matrix plays from fresh progress");
         }
         return new ParseOutcome.Run(options);
     }
 
+    private static ParseOutcome.Error? OnlyWith(AppCommand command, AppCommand owner, string[] flags, HashSet<string> seen)
+    {
+        if (command == owner)
+            return null;
+        foreach (var flag in flags)
+        {
+            if (seen.Contains(flag))
+                return Fail($"{flag} only goes with the '{owner.ToString().ToLowerInvariant()}' command");
+        }
+        return null;
+    }
+
     private static readonly string[] ShowcaseFlags = ["--species", "--arena", "--clip", "--at", "--limp", "--sheet"];
 
-    private static bool IsKnown(string name) =>
-        IsSwitch(name) || name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--bench-frames" or "--species" or "--arena" or "--clip" or "--at";
+    private static readonly string[] SimulateFlags = ["--levels", "--matrix", "--level", "--json"];
 
-    private static bool IsSwitch(string name) => name is "--dev" or "--no-vsync" or "--limp" or "--sheet";
+    private static readonly string[] WindowFlags = ["--frames", "--screenshot", "--no-vsync"];
+
+    private static bool IsKnown(string name) =>
+        IsSwitch(name) || name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--bench-frames" or "--species" or "--arena" or "--clip" or "--at"
+            or "--levels" or "--level";
+
+    private static bool IsSwitch(string name) => name is "--dev" or "--no-vsync" or "--limp" or "--sheet" or "--matrix" or "--json";
 
     private static bool TryParseInt(string s, out int value) =>
         int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);

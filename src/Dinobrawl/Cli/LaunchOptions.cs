@@ -8,6 +8,15 @@ public sealed record LaunchOptions
     /// <summary>The showcase's own choices; only with <see cref="AppCommand.Showcase"/>.</summary>
     public Showcase.ShowcaseSettings Showcase { get; init; } = new();
 
+    /// <summary>The simulate command's choices; only with <see cref="AppCommand.Simulate"/>.</summary>
+    public Simulate.SimulateSettings Simulate { get; init; } = new();
+
+    /// <summary>
+    /// The command was given as "fight", the older name of play. With <see cref="Frames"/> it goes
+    /// straight into the fight by pressing through the screens, so a screenshot shows fighting.
+    /// </summary>
+    public bool FightAlias { get; init; }
+
     /// <summary>Development mode: diagnostics go to stderr.</summary>
     public bool Dev { get; init; }
 
@@ -26,7 +35,7 @@ public sealed record LaunchOptions
     public bool VSync { get; init; } = true;
 
     /// <summary>
-    /// Hidden: time this many frames of the demo scene and as many of a bare loop drawing the same
+    /// Hidden, demo only: time this many frames of the demo scene and as many of a bare loop drawing the same
     /// meshes, then print both medians. Not in the usage; a tool for the developers.
     /// </summary>
     public int? BenchFrames { get; init; }

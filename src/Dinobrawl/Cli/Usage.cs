@@ -7,20 +7,29 @@ internal static class Usage
         usage: dinobrawl [command] [options]
 
         commands:
-          play                the engine's demo scene, until the game's screens are in (the default)
-          fight               a fight with the real dinosaurs on the saved progress: Space starts it,
-                              Tab switches the A.I., arrows or A/D walk; with --frames it starts at once
+          play                play the game at the saved level (the default): click or tap to fight
+          fight               the same as play; with --frames it goes straight into the fight
+          simulate            play fights headless at full speed with the A.I. on and report them:
+                                simulate --levels N [--seed S] [--data-dir D] [--json]
+                                simulate --matrix [--level L] [--seed S] [--json]
+          demo                the engine's demo scene: boxes to knock over, a joint chain, a fountain
           showcase            look at the dinosaurs, their clips and the arenas; with
                               --screenshot and no --species it shows all six side by side
 
         options:
           --help              show this help and exit
-          --dev               development mode: diagnostics are written to stderr
+          --dev               development mode: diagnostics are written to stderr, no vibration
           --data-dir DIR      keep saved progress in DIR instead of the user's data folder
           --seed N            seed the game's random generators (reproducible runs)
           --frames N          run N frames (N >= 1), then exit
           --screenshot PATH   write the last frame as a PNG to PATH (its folder must exist)
           --no-vsync          don't wait for the display between frames
+
+        simulate options:
+          --levels N          play N fights from the saved progress (a lost fight replays its level)
+          --matrix            one fight for every player dinosaur, enemy dinosaur and arena
+          --level L           the matrix's level index (default 10)
+          --json              one JSON object per line instead of text
 
         showcase options:
           --species N         start with dinosaur N (0 to 5)

@@ -54,7 +54,7 @@ internal static class DesktopApp
         using var renderer = new SceneRenderer(log);
         var scene = new Scene(buildScene == null ? "Demo" : options.Command.ToString());
         // The game has sound; with no sound card the backend stays silent and says so once in --dev.
-        using var audio = options.Command == AppCommand.Fight ? RaylibAudioBackend.Open(log) : null;
+        using var audio = options.Command == AppCommand.Play ? RaylibAudioBackend.Open(log) : null;
         if (audio != null)
         {
             scene.AddSystem(new AudioSystem(audio));

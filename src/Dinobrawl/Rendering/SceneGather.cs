@@ -8,7 +8,7 @@ namespace Dinobrawl.Rendering;
 /// <summary>
 /// What one frame draws, read from the scene in one pass over its components: the first active
 /// camera, sun and environment, every active shape as unit-mesh parts, the active particle effects
-/// with live particles and trails with a segment to draw, and the active UI canvases in drawing order. The lists are kept and refilled, so gathering allocates nothing once they have grown.
+/// with live particles and trails with a segment to draw, the active UI canvases in drawing order, and the raw images with what only their pictures show. The lists are kept and refilled, so gathering allocates nothing once they have grown.
 /// </summary>
 internal sealed class SceneGather
 {
@@ -27,6 +27,15 @@ internal sealed class SceneGather
     /// <summary>Sorted by <see cref="UICanvas.SortOrder"/>, ties in wake order.</summary>
     public List<UICanvas> Canvases { get; } = new(8);
 
+    /// <summary>The active raw images that show a render texture, in scene order.</summary>
+    public List<RawImage> RawImages { get; } = new(8);
+
+    /// <summary>
+    /// The roots of every render texture's subject, shown or not: what lies below them is drawn only into
+    /// their pictures, never in the main pass, and their cameras are never the main camera.
+    /// </summary>
+    public List<Node> OffscreenRoots { get; } = new(8);
+
     public void Collect(Scene scene)
     {
         Camera = null;
@@ -36,8 +45,21 @@ internal sealed class SceneGather
         Effects.Clear();
         Trails.Clear();
         Canvases.Clear();
+        RawImages.Clear();
+        OffscreenRoots.Clear();
 
         var components = scene.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is RawImage { Texture.Subject: { } subject } raw)
+            {
+                if (!OffscreenRoots.Contains(subject))
+                    OffscreenRoots.Add(subject);
+                if (raw.IsActiveAndEnabled)
+                    RawImages.Add(raw);
+            }
+        }
+
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -45,7 +67,7 @@ internal sealed class SceneGather
                 continue;
             switch (c)
             {
-                case MeshShape shape:
+                case MeshShape shape when !IsOffscreen(shape.Node):
                     ShapeParts.Append(shape, Parts);
                     break;
                 case ParticleEffect { ParticleCount: > 0 } effect:
@@ -54,8 +76,8 @@ internal sealed class SceneGather
                 case Trail { PointCount: >= 2 } trail:
                     Trails.Add(trail);
                     break;
-                case Camera camera:
-                    Camera ??= camera;
+                case Camera camera when Camera == null && !IsOffscreen(camera.Node):
+                    Camera = camera;
                     break;
                 case DirectionalLight light:
                     Light ??= light;
@@ -68,6 +90,22 @@ internal sealed class SceneGather
                     break;
             }
         }
+    }
+
+    /// <summary>Whether the node lies at or below one of the render textures' subjects.</summary>
+    public bool IsOffscreen(Node node)
+    {
+        if (OffscreenRoots.Count == 0)
+            return false;
+        for (var n = node; n != null; n = n.Parent)
+        {
+            for (var i = 0; i < OffscreenRoots.Count; i++)
+            {
+                if (OffscreenRoots[i] == n)
+                    return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Insertion keeps equal sort orders in wake order, without a comparer object.</summary>

@@ -5,19 +5,21 @@ using Raylib_cs;
 namespace Dinobrawl.Rendering;
 
 /// <summary>
-/// Draws one frame of a scene into the window: the world from the first active camera (the sky's
+/// Draws one frame of a scene into the window: the render textures shown by raw images, then the world from the first active camera (the sky's
 /// horizon colour alone when there is none), its particles and trails, then the UI on top. Call between BeginDrawing and EndDrawing.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly SceneGather _gather = new();
     private readonly ParticleRenderer _particles;
+    private readonly RenderTexturePass _pictures = new();
 
     public SceneRenderer(ILog log)
     {
         World = new WorldRenderer(log);
         _particles = new ParticleRenderer(log);
         Ui = new UiRenderer(log);
+        Ui.UsePictures(_pictures);
     }
 
     public WorldRenderer World { get; }
@@ -34,6 +36,8 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(Scene scene, int width, int height)
     {
         _gather.Collect(scene);
+        // Pictures first: the main pass and the UI draw into the window afterwards.
+        _pictures.Draw(_gather, World);
         if (_gather.Camera is { } camera)
         {
             World.Draw(camera, _gather.Light, _gather.Environment, _gather.Parts, width, height);
@@ -50,6 +54,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         Ui.Dispose();
+        _pictures.Dispose();
         _particles.Dispose();
         World.Dispose();
     }

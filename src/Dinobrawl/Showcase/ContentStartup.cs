@@ -2,10 +2,11 @@ using System.Globalization;
 using Dinobrawl.Cli;
 using Dinobrawl.Content;
 using Dinobrawl.Content.Validation;
+using Dinobrawl.Desktop;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.Services;
 using Dinobrawl.Engine.Storage;
-using Dinobrawl.Fight;
+using Dinobrawl.Play;
 
 namespace Dinobrawl.Showcase;
 
@@ -52,11 +53,11 @@ internal static class ContentStartup
         return clock.Elapsed.TotalMilliseconds / (rounds * library.Fighters.Count);
     }
 
-    /// <summary>The showcase's scene for the showcase command; null (the demo scene) otherwise.</summary>
+    /// <summary>The scene of the command: the game for play, the showcase's for showcase; null (the demo scene) otherwise.</summary>
     public static Action<Scene, FileKeyValueStore>? SceneBuilder(LaunchOptions options, ContentLibrary library, ILog log)
     {
-        if (options.Command == AppCommand.Fight)
-            return (scene, store) => FightPreview.Build(scene, library, store, log, options.Seed, startAtOnce: options.Frames != null);
+        if (options.Command == AppCommand.Play)
+            return (scene, store) => BuildGame(scene, store, options, library, log);
         if (options.Command != AppCommand.Showcase)
             return null;
         var settings = options.Showcase;
@@ -66,5 +67,14 @@ internal static class ContentStartup
         if (options.ScreenshotPath != null)
             settings = settings with { Still = true };
         return (scene, _) => ShowcaseScene.Build(scene, library, settings, log);
+    }
+
+    private static void BuildGame(Scene scene, FileKeyValueStore store, LaunchOptions options, ContentLibrary library, ILog log)
+    {
+        var setup = GameScene.Build(scene, library, store, GameScene.AnalyticsPathBeside(store), log, options.Seed, new GamepadHaptics(log.IsEnabled));
+        ScreenFallback.AddTo(setup.Hud, setup.Game);
+        // "fight --frames N": straight into the fight, so a screenshot shows fighting.
+        if (options.FightAlias && options.Frames != null)
+            setup.Hud.AddComponent<FightAtOnce>().game = setup.Game;
     }
 }

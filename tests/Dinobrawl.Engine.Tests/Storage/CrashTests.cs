@@ -23,6 +23,10 @@ public class CrashTests : IDisposable
             {
                 loaded = probe.WaitUntilLoaded();
                 Thread.Sleep(random.Next(5, 81));
+                // On a busy machine one save can outlast the longest pause; from half-way on, let a
+                // round wait for a finished save so the run proves something either way.
+                if (confirmedSave < 0 && round >= 10)
+                    SpinWait.SpinUntil(() => probe.FirstSaved >= 0, TimeSpan.FromSeconds(10));
                 if (probe.Kill())
                     killedWhileRunning++;
                 Assert.Empty(probe.Errors); // the probe never warned: no damage, no failed save

@@ -59,10 +59,15 @@ public sealed class DecisionTests
         f.Stage.Run(240);
         Assert.False(me.animatedCharacter!.getIsAttacking() && me.landedHits > 0);
         var start = me.ragdoll!.rootBalancer!.Position;
-        g.joystick!.symulateDrag(new Vector2(-1f, 0f));
-        f.Stage.Run(5);
+        // Held back for five frames: the stick is on screen (the fight screen came up by itself without
+        // gold) and lets go of a drag that nothing renews.
+        for (var i = 0; i < 5; i++)
+        {
+            g.joystick!.symulateDrag(new Vector2(-1f, 0f));
+            f.Stage.Run();
+        }
         Assert.True(me.ragdoll.getIsWalkingBack());
-        g.joystick.reset();
+        g.joystick!.reset();
         f.Stage.Run(2);
         Assert.False(me.ragdoll.getIsWalkingBack());
         Assert.NotEqual(start, me.ragdoll.rootBalancer.Position);

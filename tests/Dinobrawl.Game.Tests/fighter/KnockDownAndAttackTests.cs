@@ -19,6 +19,8 @@ public sealed class KnockDownAndAttackTests
     [InlineData("Attack Head", 2f)]
     [InlineData("JumpJawAttack", 2f)]
     [InlineData(null, 2f)]
+    [InlineData("", 2f)] // a species without that attack hands on an empty name
+    [InlineData("NoSuchAttack", 2f)]
     public void A_knocked_down_fighter_gets_up_just_after_its_time(string? state, float seconds)
     {
         var f = Fighting();
@@ -61,12 +63,11 @@ public sealed class KnockDownAndAttackTests
     }
 
     [Fact]
-    public void A_name_that_matches_no_attack_keeps_the_fighter_down()
+    public void Standing_up_twice_changes_nothing_the_second_time()
     {
         var f = Fighting();
         var r = f.Player.ragdoll!;
-        r.maybePlayFallDown(Character.COLLIDER_TYPE.JAW, "NoSuchAttack");
-        f.Stage.Run(300);
+        r.maybePlayFallDown(Character.COLLIDER_TYPE.JAW, "JawAttack");
         Assert.True(r.getIsHit());
         r.playStandUp();
         Assert.False(r.getIsHit());

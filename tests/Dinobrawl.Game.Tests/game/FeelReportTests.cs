@@ -46,7 +46,7 @@ public sealed class FeelReportTests(ITestOutputHelper output)
         var perSpecies = new Dictionary<int, SpeciesTally>();
         var perArena = new Dictionary<int, SpeciesTally>();
         var all = new SpeciesTally { Character = -1, Fights = 0 };
-        int fights = 0, resets = 0;
+        int fights = 0, resets = 0, escapes = 0;
         var seconds = 0f;
         var farthest = 0f;
         var lows = new List<float>();
@@ -63,6 +63,7 @@ public sealed class FeelReportTests(ITestOutputHelper output)
             fights++;
             seconds += s.Scene.Time.Time;
             resets += s.Physics.NonFiniteResets;
+            escapes += w.Escapes;
             farthest = MathF.Max(farthest, w.FarthestFromCentre);
             if (w.GetUps > 0)
             {
@@ -89,8 +90,8 @@ public sealed class FeelReportTests(ITestOutputHelper output)
         output.WriteLine($"all {fights} fights ({seconds:F0} game s): {all}");
         output.WriteLine($"melee hits per fight (both sides): {(float)all.Hits / fights:F1}");
         output.WriteLine($"while down the root sinks to {(lows.Count > 0 ? lows.Average() : 1f):P0} of its standing height and is pushed {(pushes.Count > 0 ? pushes.Average() : 0f):F2} units (means over fights)");
-        output.WriteLine($"farthest body {farthest:F2} × maxDistanceFromCenter; non-finite resets {resets}");
-        Assert.Equal(0, all.Escapes);
+        output.WriteLine($"farthest body {farthest:F2} × maxDistanceFromCenter; frames with a body out or under {escapes}; non-finite resets {resets}");
+        Assert.Equal(0, escapes);
         Assert.Equal(0, resets);
     }
 }

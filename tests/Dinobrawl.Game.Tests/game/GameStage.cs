@@ -48,12 +48,52 @@ internal sealed class GameStage
     /// <summary>Runs until both fighters exist (the level has been built).</summary>
     public void RunUntilBuilt() => Assert.True(Host.RunUntil(() => Game.getPlayer() != null && Game.getEnemy() != null, 30));
 
-    /// <summary>Builds the level, goes to the fight screen and starts the fight.</summary>
-    public void StartFight()
+    /// <summary>
+    /// Builds the level and goes to the fight screen the way a player does: the start-fight panel
+    /// continues by itself without gold, else its continue button is pressed. Without a panel the
+    /// controller's own step is called.
+    /// </summary>
+    public void GoToFightScreen()
     {
         RunUntilBuilt();
         Run();
-        Game.prepareFight();
-        Game.startFight();
+        if (Game.startFightPanel is not { } panel)
+        {
+            Game.prepareFight();
+            return;
+        }
+        Assert.True(Host.RunUntil(() => onFightScreen() || panel.continueButton is { Node.ActiveInHierarchy: true }, 120));
+        if (!onFightScreen())
+            panel.onContinueButtonClicked();
+        Assert.True(onFightScreen());
+    }
+
+    /// <summary>Reads every open tutorial hint to its end, pressing each one's continue as the player would.</summary>
+    public void DismissHints()
+    {
+        for (var guard = 0; guard < 20; guard++)
+        {
+            var hints = new List<Gameplay.UI.HelpInfo>();
+            Scene.FindComponents(hints);
+            var open = hints.FirstOrDefault(h => h.Node.ActiveInHierarchy);
+            if (open == null)
+                return;
+            Assert.True(Host.RunUntil(open.getIsReadable, 300));
+            Assert.True(open.continueButton!.Click());
+            Assert.True(Host.RunUntil(() => !open.Node.ActiveInHierarchy, 300));
+        }
+        Assert.Fail("the hints did not end");
+    }
+
+    private bool onFightScreen() => Game.playerStaminaProgressBar is { Node.ActiveSelf: true };
+
+    /// <summary>Builds the level, goes to the fight screen and starts the fight as the fight button does.</summary>
+    public void StartFight()
+    {
+        GoToFightScreen();
+        if (Game.startFightPanel is { } panel)
+            panel.onStartFightButtonClicked();
+        else
+            Game.startFight();
     }
 }

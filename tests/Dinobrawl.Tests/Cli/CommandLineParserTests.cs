@@ -17,13 +17,15 @@ public class CommandLineParserTests
         { ["--seed=2147483647"], new LaunchOptions { Seed = int.MaxValue } },
         { ["--frames", "1"], new LaunchOptions { Frames = 1 } },
         { ["--screenshot", "shot.png"], new LaunchOptions { ScreenshotPath = "shot.png" } },
-        { ["--bench-frames", "300", "--no-vsync"], new LaunchOptions { BenchFrames = 300, VSync = false } },
         {
             ["play", "--dev", "--seed", "3", "--frames", "300", "--screenshot", "/tmp/a.png", "--no-vsync", "--data-dir", "d"],
             new LaunchOptions { Dev = true, Seed = 3, Frames = 300, ScreenshotPath = "/tmp/a.png", VSync = false, DataDir = "d" }
         },
         { ["--frames", "10", "play"], new LaunchOptions { Frames = 10 } },
-        { ["fight", "--seed", "1"], new LaunchOptions { Command = AppCommand.Fight, Seed = 1 } },
+        { ["fight", "--seed", "1"], new LaunchOptions { FightAlias = true, Seed = 1 } },
+        { ["demo", "--bench-frames", "300", "--no-vsync"], new LaunchOptions { Command = AppCommand.Demo, BenchFrames = 300, VSync = false } },
+        { ["simulate", "--levels", "5", "--seed", "1", "--data-dir", "d"], new LaunchOptions { Command = AppCommand.Simulate, Seed = 1, DataDir = "d", Simulate = new() { Levels = 5 } } },
+        { ["simulate", "--matrix", "--level=3", "--json"], new LaunchOptions { Command = AppCommand.Simulate, Simulate = new() { Matrix = true, Level = 3, Json = true } } },
     };
 
     [Theory]
@@ -42,7 +44,16 @@ public class CommandLineParserTests
     [InlineData(new[] { "--limp" }, "--limp only goes with the 'showcase' command")]
     [InlineData(new[] { "showcase", "--species", "6" }, "--species needs a character index from 0 to 5, not '6'")]
     [InlineData(new[] { "showcase", "--at", "-1" }, "--at needs a time in seconds of 0 or more, not '-1'")]
-    [InlineData(new[] { "simulate" }, "unknown command 'simulate'")]
+    [InlineData(new[] { "simulate" }, "'simulate' needs either --levels N or --matrix")]
+    [InlineData(new[] { "simulate", "--levels", "2", "--matrix" }, "'simulate' needs either --levels N or --matrix")]
+    [InlineData(new[] { "simulate", "--levels", "0" }, "--levels needs a whole number of at least 1, not '0'")]
+    [InlineData(new[] { "simulate", "--levels", "2", "--level", "4" }, "--level only goes with --matrix")]
+    [InlineData(new[] { "simulate", "--matrix", "--level", "-1" }, "--level needs a level index of 0 or more, not '-1'")]
+    [InlineData(new[] { "simulate", "--matrix", "--data-dir", "d" }, "--data-dir does not go with --matrix")]
+    [InlineData(new[] { "simulate", "--levels", "2", "--frames", "10" }, "--frames needs a window; 'simulate' runs without one")]
+    [InlineData(new[] { "--levels", "2" }, "--levels only goes with the 'simulate' command")]
+    [InlineData(new[] { "play", "--json" }, "--json only goes with the 'simulate' command")]
+    [InlineData(new[] { "--bench-frames", "30" }, "--bench-frames only goes with the 'demo' command")]
     [InlineData(new[] { "brawl" }, "unknown command 'brawl'")]
     [InlineData(new[] { "play", "again" }, "unexpected argument 'again'")]
     [InlineData(new[] { "--seed" }, "--seed needs a value")]
@@ -59,7 +70,7 @@ public class CommandLineParserTests
     [InlineData(new[] { "--data-dir", "--dev" }, "--data-dir needs a value")]
     [InlineData(new[] { "--dev=yes" }, "--dev takes no value")]
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given more than once")]
-    [InlineData(new[] { "--bench-frames", "0" }, "--bench-frames needs a whole number of at least 1, not '0'")]
+    [InlineData(new[] { "demo", "--bench-frames", "0" }, "--bench-frames needs a whole number of at least 1, not '0'")]
     public void Refuses_with_a_one_line_reason(string[] args, string reason)
     {
         var outcome = CommandLineParser.Parse(args);

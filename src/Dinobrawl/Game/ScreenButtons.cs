@@ -1,0 +1,62 @@
+using Dinobrawl.Engine;
+using Dinobrawl.Engine.UI;
+
+namespace Dinobrawl.Play;
+
+/// <summary>
+/// Finds an on-screen button by its node name the way a player finds it: shown, pressable, of a size
+/// one can hit, and the topmost button at a point of its rectangle (not covered by a panel), its
+/// centre when that is free.
+/// </summary>
+internal sealed class ScreenButtons
+{
+    private readonly Scene _scene;
+    private readonly List<UIButton> _buttons = [];
+    private readonly List<Node> _hits = [];
+    private readonly List<UICanvas> _canvases = [];
+
+    public ScreenButtons(Scene scene) => _scene = scene;
+
+    /// <summary>The button named <paramref name="nodeName"/> that a press at <paramref name="at"/> (screen pixels) would click; null when there is none.</summary>
+    public UIButton? Find(string nodeName, out System.Numerics.Vector2 at)
+    {
+        at = default;
+        _buttons.Clear();
+        _scene.FindComponents(_buttons);
+        UIButton? found = null;
+        foreach (var button in _buttons)
+        {
+            if (button.Node.Name != nodeName || !button.IsPressable || button.Node.GetComponent<UIRect>() is not { } rect)
+                continue;
+            var screen = rect.ScreenRect;
+            if (screen.Width < 2f || screen.Height < 2f)
+                continue;
+            if (VisiblePoint(button, screen) is { } point)
+            {
+                found = button;
+                at = point;
+                break;
+            }
+        }
+        _buttons.Clear();
+        _hits.Clear();
+        return found;
+    }
+
+    /// <summary>Where on the button a press lands on it: its centre, or else (a card half out of a scroll view) the first of a row of points across its middle that does.</summary>
+    private System.Numerics.Vector2? VisiblePoint(UIButton button, ScreenRect screen)
+    {
+        for (var i = 0; i < SamplesAcross.Length; i++)
+        {
+            var p = new System.Numerics.Vector2(screen.X + screen.Width * SamplesAcross[i], screen.Y + screen.Height * 0.5f);
+            UIHitTest.Raycast(_scene, p, _hits, _canvases);
+            if (UIHitTest.TopmostButton(_hits) == button)
+                return p;
+        }
+        return null;
+    }
+
+    private static readonly float[] SamplesAcross = [0.5f, 0.4f, 0.6f, 0.3f, 0.7f, 0.2f, 0.8f, 0.1f, 0.9f];
+
+    public bool IsShown(string nodeName) => Find(nodeName, out _) != null;
+}

@@ -1,0 +1,63 @@
+namespace Dinobrawl.Simulate;
+
+/// <summary>The feel figures over many fights, and the speed of the run.</summary>
+internal sealed class FeelTotals
+{
+    private int _uprightSteps;
+    private int _uprightGood;
+    private int _getUps;
+    private int _gotUpInTime;
+
+    public int Fights { get; private set; }
+
+    public int Won { get; private set; }
+
+    public int Lost { get; private set; }
+
+    public int Undecided { get; private set; }
+
+    public int MeleeHits { get; private set; }
+
+    public float FarthestFromCentre { get; private set; }
+
+    public int BelowGroundFrames { get; private set; }
+
+    public int NonFiniteResets { get; private set; }
+
+    /// <summary>Game seconds simulated, screens included.</summary>
+    public double GameSeconds { get; private set; }
+
+    /// <summary>Share of the upright fighters' frames spent upright (0..1).</summary>
+    public float UprightShare => _uprightSteps == 0 ? 1f : (float)_uprightGood / _uprightSteps;
+
+    /// <summary>Share of get-ups that were upright again within 3 game seconds (0..1).</summary>
+    public float UpInTimeShare => _getUps == 0 ? 1f : (float)_gotUpInTime / _getUps;
+
+    public float MeleeHitsPerFight => Fights == 0 ? 0f : (float)MeleeHits / Fights;
+
+    public void Add(FightRecord f)
+    {
+        Fights++;
+        switch (f.Winner)
+        {
+            case Winner.Player:
+                Won++;
+                break;
+            case Winner.Enemy:
+                Lost++;
+                break;
+            default:
+                Undecided++;
+                break;
+        }
+        _uprightSteps += f.UprightSteps;
+        _uprightGood += f.UprightGoodSteps;
+        _getUps += f.GetUps;
+        _gotUpInTime += f.GotUpInTime;
+        MeleeHits += f.Player.MeleeHits + f.Enemy.MeleeHits;
+        FarthestFromCentre = MathF.Max(FarthestFromCentre, f.FarthestFromCentre);
+        BelowGroundFrames += f.BelowGroundFrames;
+        NonFiniteResets += f.NonFiniteResets;
+        GameSeconds += f.SceneSeconds;
+    }
+}

@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+
+namespace Dinobrawl.Simulate;
+
+/// <summary>
+/// Writes the simulate report: one line per fight and a summary line, as text or as one JSON object
+/// a line. Everything but the speed figure depends only on the fights, so seeded runs compare equal.
+/// </summary>
+internal sealed class ReportWriter(TextWriter output, bool json)
+{
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public void Level(FightRecord f)
+    {
+        if (json)
+        {
+            WriteJson(w =>
+            {
+                w.WriteString("type", "level");
+                w.WriteNumber("level", f.Level);
+                w.WriteString("arena", f.Arena);
+                Side(w, "player", f.Player);
+                Side(w, "enemy", f.Enemy);
+                w.WriteString("winner", WinnerText(f.Winner));
+                w.WriteNumber("fightSeconds", Round(f.FightSeconds, 2));
+                w.WriteNumber("spikeTrapTriggers", f.SpikeTrapTriggers);
+                w.WriteNumber("goldAfter", f.GoldAfter);
+                w.WriteNumber("chestFillAfter", Round(f.ChestFillAfter, 3));
+                if (f.Unlocked != null)
+                    w.WriteString("unlocked", f.Unlocked);
+                else
+                    w.WriteNull("unlocked");
+                w.WriteStartArray("pressed");
+                foreach (var x in f.Pressed)
+                    w.WriteStringValue(x);
+                w.WriteEndArray();
+                w.WriteStartArray("fallbacks");
+                foreach (var x in f.Fallbacks)
+                    w.WriteStringValue(x);
+                w.WriteEndArray();
+                if (f.Stuck != null)
+                    w.WriteString("stuck", f.Stuck);
+            });
+            return;
+        }
+        var b = new StringBuilder();
+        b.Append(Inv, $"level {f.Level} | {f.Arena} | {f.Player.Species} (weapon {f.Player.WeaponLevel}) vs {f.Enemy.Species} (weapon {f.Enemy.WeaponLevel})");
+        b.Append(Inv, $" | winner {WinnerText(f.Winner)} in {f.FightSeconds:0.0} s");
+        b.Append(Inv, $" | melee {f.Player.MeleeHits}/{f.Enemy.MeleeHits} bullets {f.Player.BulletHits}/{f.Enemy.BulletHits} rockets {f.Player.RocketHits}/{f.Enemy.RocketHits} downs {f.Player.KnockDowns}/{f.Enemy.KnockDowns}");
+        b.Append(Inv, $" spike traps {f.SpikeTrapTriggers} | upright {f.Player.UprightShare * 100f:0}%/{f.Enemy.UprightShare * 100f:0}%");
+        b.Append(Inv, $" | gold {f.GoldAfter} chest {f.ChestFillAfter:0.00} | unlock {f.Unlocked ?? "-"}");
+        if (f.Fallbacks.Count > 0)
+            b.Append(" | fallback: ").Append(string.Join("; ", f.Fallbacks));
+        if (f.Stuck != null)
+            b.Append(" | stuck: ").Append(f.Stuck);
+        output.WriteLine(b.ToString());
+    }
+
+    /// <summary>One pairing of the matrix: the fight and its feel figures.</summary>
+    public void Pairing(FightRecord f)
+    {
+        var t = new FeelTotals();
+        t.Add(f);
+        if (json)
+        {
+            WriteJson(w =>
+            {
+                w.WriteString("type", "pairing");
+                w.WriteNumber("level", f.Level);
+                w.WriteString("player", f.Player.Species);
+                w.WriteString("enemy", f.Enemy.Species);
+                w.WriteString("arena", f.Arena);
+                w.WriteString("winner", WinnerText(f.Winner));
+                w.WriteNumber("fightSeconds", Round(f.FightSeconds, 2));
+                Feel(w, t);
+            });
+            return;
+        }
+        output.WriteLine(string.Create(Inv, $"{f.Player.Species} vs {f.Enemy.Species} in {f.Arena} | winner {WinnerText(f.Winner)} in {f.FightSeconds:0.0} s | {FeelText(t)}"));
+    }
+
+    /// <param name="wallSeconds">Real seconds the run took, for the speed figure.</param>
+    public void Summary(FeelTotals t, double wallSeconds)
+    {
+        var speed = wallSeconds > 0 ? t.GameSeconds / wallSeconds : 0;
+        if (json)
+        {
+            WriteJson(w =>
+            {
+                w.WriteString("type", "summary");
+                w.WriteNumber("fights", t.Fights);
+                w.WriteNumber("won", t.Won);
+                w.WriteNumber("lost", t.Lost);
+                w.WriteNumber("undecided", t.Undecided);
+                Feel(w, t);
+                w.WriteNumber("gameSecondsPerWallSecond", Round((float)speed, 1));
+            });
+            return;
+        }
+        output.WriteLine(string.Create(Inv, $"summary | {t.Fights} fights: {t.Won} won, {t.Lost} lost, {t.Undecided} undecided | {FeelText(t)} | speed {speed:0.0} game s per wall s"));
+    }
+
+    private static string FeelText(FeelTotals t) => string.Create(Inv,
+        $"upright {t.UprightShare * 100f:0.0}% | up within 3 s {t.UpInTimeShare * 100f:0.0}% | melee hits per fight {t.MeleeHitsPerFight:0.0} | farthest body {t.FarthestFromCentre:0.00} × maxDistanceFromCenter | below-ground frames {t.BelowGroundFrames} | non-finite resets {t.NonFiniteResets}");
+
+    private static void Feel(Utf8JsonWriter w, FeelTotals t)
+    {
+        w.WriteNumber("uprightPercent", Round(t.UprightShare * 100f, 1));
+        w.WriteNumber("upWithin3sPercent", Round(t.UpInTimeShare * 100f, 1));
+        w.WriteNumber("meleeHitsPerFight", Round(t.MeleeHitsPerFight, 2));
+        w.WriteNumber("farthestBodyPerMaxDistance", Round(t.FarthestFromCentre, 3));
+        w.WriteNumber("belowGroundFrames", t.BelowGroundFrames);
+        w.WriteNumber("nonFiniteResets", t.NonFiniteResets);
+    }
+
+    private static void Side(Utf8JsonWriter w, string name, SideRecord s)
+    {
+        w.WriteStartObject(name);
+        w.WriteString("species", s.Species);
+        w.WriteNumber("weaponLevel", s.WeaponLevel);
+        w.WriteNumber("meleeHits", s.MeleeHits);
+        w.WriteNumber("bulletHits", s.BulletHits);
+        w.WriteNumber("rocketHits", s.RocketHits);
+        w.WriteNumber("knockDowns", s.KnockDowns);
+        w.WriteNumber("spikeTrapHitsTaken", s.SpikeHitsTaken);
+        w.WriteNumber("uprightPercent", Round(s.UprightShare * 100f, 1));
+        w.WriteEndObject();
+    }
+
+    private void WriteJson(Action<Utf8JsonWriter> body)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            body(w);
+            w.WriteEndObject();
+        }
+        output.WriteLine(Encoding.UTF8.GetString(stream.ToArray()));
+    }
+
+    private static double Round(float v, int digits) => float.IsFinite(v) ? Math.Round(v, digits) : 0;
+
+    private static string WinnerText(Winner w) => w switch
+    {
+        Winner.Player => "player",
+        Winner.Enemy => "enemy",
+        _ => "none",
+    };
+}

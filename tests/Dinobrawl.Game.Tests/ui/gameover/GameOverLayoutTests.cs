@@ -1,0 +1,48 @@
+using System.Numerics;
+using Dinobrawl.Engine.UI;
+
+namespace Dinobrawl.Gameplay.Tests.UI.GameOver;
+
+[Collection("Game")]
+public class GameOverLayoutTests
+{
+    private static void AssertOnScreen(ScreenRect r, Vector2 screen)
+    {
+        Assert.InRange(r.X, -0.5f, screen.X);
+        Assert.InRange(r.Y, -0.5f, screen.Y);
+        Assert.InRange(r.X + r.Width, 0f, screen.X + 0.5f);
+        Assert.InRange(r.Y + r.Height, 0f, screen.Y + 0.5f);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(2560, 720)]
+    [InlineData(1024, 400)]
+    public void The_panel_and_the_gold_box_stay_whole_and_pressable_on_wide_tall_and_short_windows(int width, int height)
+    {
+        var screen = new Vector2(width, height);
+        var s = new GameOverStage(levelIndex: 0, chestFill: 0.75f);
+        s.Hud.GetComponent<UICanvas>()!.ScreenSize = screen;
+        s.Panel.show(true);
+        s.Run();
+
+        var card = s.Hud.FindDeep("Card")!.GetComponent<UIRect>()!.ScreenRect;
+        var goldBox = s.Game.playerGoldText!.Node.Parent!.GetComponent<UIRect>()!.ScreenRect;
+        AssertOnScreen(card, screen);
+        AssertOnScreen(goldBox, screen);
+        Assert.True(goldBox.Y + goldBox.Height <= card.Y, "the gold box stays clear of the card");
+        var gauge = s.Hud.FindDeep("PerfectToolButton")!.GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(card.Contains(gauge.Min) && card.Contains(gauge.Max));
+
+        Assert.True(s.StopArrowAt(0f));
+        s.RunUntil(() => s.ChestOffersPrize, 10f);
+        var chest = s.Hud.FindDeep("ClaimChestButton")!.GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(card.Contains(chest.Min) && card.Contains(chest.Max));
+        Assert.True(s.Press("ClaimChestButton"));
+        s.RunUntil(() => s.NextOrRestartReady, 10f);
+        var next = s.Hud.FindDeep("NextLevelButton")!.GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(card.Contains(next.Min) && card.Contains(next.Max));
+        Assert.True(next.Y >= chest.Y + chest.Height - 1f, "the button sits below the chest");
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Dinobrawl.Content.Composition;
+using Dinobrawl.Engine.UI;
+
+namespace Dinobrawl.Gameplay.Tests.UI;
+
+/// <summary>The screens before a fight keep every button on screen and apart in wide, reference and portrait windows.</summary>
+[Collection("Game")]
+public sealed class ScreenLayoutTests
+{
+    private static void Resize(ScreenStage s, Vector2 size)
+    {
+        foreach (var canvas in s.Scene.Components.OfType<UICanvas>())
+            canvas.ScreenSize = size;
+    }
+
+    private static void AllInsideAndApart(ScreenStage s, Vector2 size, params string[] names)
+    {
+        var rects = names.Select(n => (n, r: s.Named(n).GetComponent<UIRect>()!.ScreenRect)).ToArray();
+        foreach (var (n, r) in rects)
+        {
+            Assert.True(r.X >= 0f && r.Y >= 0f && r.X + r.Width <= size.X + 0.5f && r.Y + r.Height <= size.Y + 0.5f, $"{n} leaves a {size} window: {r}");
+        }
+        for (var i = 0; i < rects.Length; i++)
+        {
+            for (var j = i + 1; j < rects.Length; j++)
+            {
+                var a = rects[i].r;
+                var b = rects[j].r;
+                var apart = a.X + a.Width <= b.X || b.X + b.Width <= a.X || a.Y + a.Height <= b.Y || b.Y + b.Height <= a.Y;
+                Assert.True(apart, $"{rects[i].n} and {rects[j].n} overlap in a {size} window");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(2560, 1080)]
+    [InlineData(800, 600)]
+    public void Every_button_is_on_screen_and_pressable(int width, int height)
+    {
+        var size = new Vector2(width, height);
+        var s = new ScreenStage(level: 1, gold: 100_000, maxCharacter: 5);
+        Resize(s, size);
+        s.RunUntilUpgradeStep();
+        AllInsideAndApart(s, size, "BuyPowerButton", "BuyHealthButton", "BuyGunButton", "ContinueButton", "CharactersButton", "AutogameButton", "SettingsButton");
+
+        Assert.True(s.Press("CharactersButton"));
+        s.RunSeconds(0.3f);
+        AllInsideAndApart(s, size, "SelectButton", "CarouselCloseButton", "CharacterCard0");
+        Assert.True(s.Press("CarouselCloseButton"));
+        s.RunSeconds(0.3f);
+
+        var unlock = s.Hud.Find(CharacterUnlockScreen.NodeName)!.GetComponent<Gameplay.UI.CharacterUnlockPopup>()!;
+        unlock.show();
+        s.RunSeconds(0.3f);
+        AllInsideAndApart(s, size, "ClaimCharacterButton");
+        Assert.True(s.Press("ClaimCharacterButton"));
+    }
+}
