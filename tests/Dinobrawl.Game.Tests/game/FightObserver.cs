@@ -84,6 +84,7 @@ internal sealed class FightObserver
                 KnockDowns = side.KnockDowns,
                 GetUps = riser.GetUps,
                 Recovered = riser.Recovered,
+                Interrupted = riser.Interrupted,
                 Hits = side.MeleeHits,
             };
         }
@@ -125,9 +126,14 @@ internal sealed class FightObserver
             }
             else if (hit || now - since > RecoverySeconds)
             {
+                if (hit)
+                    Interrupted++;
                 _risingSince = null;
             }
         }
+
+        /// <summary>Get-ups cut short by a new knock-down before the fighter was upright again.</summary>
+        public int Interrupted { get; private set; }
     }
 }
 
@@ -148,6 +154,8 @@ internal sealed class SpeciesTally
 
     public int Recovered { get; set; }
 
+    public int Interrupted { get; set; }
+
     public int Hits { get; set; }
 
     public void Add(SpeciesTally other)
@@ -158,10 +166,11 @@ internal sealed class SpeciesTally
         KnockDowns += other.KnockDowns;
         GetUps += other.GetUps;
         Recovered += other.Recovered;
+        Interrupted += other.Interrupted;
         Hits += other.Hits;
     }
 
     public override string ToString() =>
         $"upright {(float)UprightGoodSteps / Math.Max(1, UprightSteps):P1}, knock-downs {KnockDowns}, get-ups upright within {FightObserver.RecoverySeconds} s "
-        + $"{(float)Recovered / Math.Max(1, GetUps):P0} of {GetUps}, hits landed per fight {(float)Hits / Math.Max(1, Fights):F1}";
+        + $"{(float)Recovered / Math.Max(1, GetUps):P0} of {GetUps} ({Interrupted} cut short by a new knock-down), hits landed per fight {(float)Hits / Math.Max(1, Fights):F1}";
 }
