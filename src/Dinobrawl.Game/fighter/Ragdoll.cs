@@ -87,6 +87,12 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
     private readonly List<Balancer> balancerScratch = [];
     private JointDrive? rootLiftDrive;
 
+    /// <summary>Share of its pose drive a limb keeps while the fighter lies knocked down.</summary>
+    public float limpDriveShare = 0.1f;
+
+    private Joint[]? limbJoints;
+    private JointDrive[]? limbDrives;
+
     /// <summary>Knock-downs this fighter took in this fight, and the stand-ups that followed (for the fight reports).</summary>
     internal int knockDowns;
 
@@ -274,10 +280,51 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
                 rootLiftDrive = joint.LinearDrive;
             joint.LinearDrive = JointDrive.None;
         }
+        goLimp();
         if (balancerFront == null)
             return;
         balancerFront.setEnabled(false, false);
         secondJoint(frontTransform)?.SetLinearMotion(JointMotion.Free);
+    }
+
+    /// <summary>
+    /// A fighter that lies knocked down is limp: its limbs keep only a share of their pose drives, so a
+    /// four-legged body folds and falls under the blow instead of skating off on locked legs. The full
+    /// drives come back when it gets up (<see cref="firmUp"/>).
+    /// </summary>
+    private void goLimp()
+    {
+        if (limbJoints == null)
+        {
+            var joints = new List<Joint>();
+            foreach (var j in Node.GetComponentsInChildren<Joint>(true))
+            {
+                if (j.Node != rootTransform && j.AngularDrive.IsActive)
+                    joints.Add(j);
+            }
+            limbJoints = [.. joints];
+            limbDrives = new JointDrive[limbJoints.Length];
+            for (var i = 0; i < limbJoints.Length; i++)
+                limbDrives[i] = limbJoints[i].AngularDrive;
+        }
+        var k = Math.Clamp(limpDriveShare, 0f, 1f);
+        for (var i = 0; i < limbJoints.Length; i++)
+        {
+            var d = limbDrives![i];
+            if (limbJoints[i] is { IsDestroyed: false } j)
+                j.AngularDrive = new JointDrive(d.Spring * k, d.Damper * MathF.Sqrt(k), d.MaximumForce * k);
+        }
+    }
+
+    private void firmUp()
+    {
+        if (limbJoints == null)
+            return;
+        for (var i = 0; i < limbJoints.Length; i++)
+        {
+            if (limbJoints[i] is { IsDestroyed: false } j)
+                j.AngularDrive = limbDrives![i];
+        }
     }
 
     public void enableBalancers()
@@ -296,6 +343,7 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
             if (rootLiftDrive is { } lift)
                 joint.LinearDrive = lift;
         }
+        firmUp();
     }
 
     private CopyRotation[] followers => copyRotations ??= [.. Node.GetComponentsInChildren<CopyRotation>(true)];
