@@ -12,6 +12,7 @@ namespace Dinobrawl.Gameplay.UI;
 /// <item>Space, Enter or the pad's south button is the tap that starts the fight while the fight button is up,
 ///   presses the start-fight panel's continue button when that is shown, and dismisses a readable hint;</item>
 /// <item>F and R (pad west and north) press the gun and rocket buttons, through <see cref="UIButton.Click"/>;</item>
+/// <item>Tab presses the A.I. switch;</item>
 /// <item>Escape opens the restart popup through its button, and closes an open popup.</item>
 /// </list>
 /// Under an open popup the keys do nothing else; while a hint is up only the buttons it allows respond.
@@ -55,6 +56,7 @@ public sealed class DesktopControls : Component
         var confirm = input.WasPressed(Key.Space) || input.WasPressed(Key.Enter) || input.WasPressed(PadButton.South);
         var gun = input.WasPressed(Key.F) || input.WasPressed(PadButton.West);
         var rocket = input.WasPressed(Key.R) || input.WasPressed(PadButton.North);
+        var autogame = input.WasPressed(Key.Tab);
 
         if (Scene!.FindComponent<HelpInfo>() is { } hint)
         {
@@ -64,6 +66,8 @@ public sealed class DesktopControls : Component
                 g.gunButton!.Click();
             if (rocket && hint.getAllows(g.rocketButton))
                 g.rocketButton!.Click();
+            if (autogame && hint.getAllows(g.autogameButton))
+                g.autogameButton!.Click();
             return;
         }
 
@@ -73,6 +77,8 @@ public sealed class DesktopControls : Component
             g.gunButton?.Click();
         if (rocket)
             g.rocketButton?.Click();
+        if (autogame && g.autogameButton is { Node.ActiveInHierarchy: true } ai)
+            ai.Click();
     }
 
     /// <summary>

@@ -69,6 +69,19 @@ public class DesktopControlsTests
         Assert.Equal(expected, s.Game.joystick!.Horizontal, 4);
     }
 
+    [Fact]
+    public void Tab_switches_the_A_I_through_its_button_and_it_sticks_in_the_store()
+    {
+        var s = new PopupStage(level: 2);
+        s.StartFight();
+        Assert.False(s.Game.getIsAutogame());
+        Tap(s, Key.Tab);
+        Assert.True(s.Game.getIsAutogame());
+        Assert.Equal(1, s.Store.GetInt("is_autogame"));
+        Tap(s, Key.Tab);
+        Assert.False(s.Game.getIsAutogame());
+    }
+
     [Theory]
     [InlineData(Key.F, false)]
     [InlineData(Key.R, true)]
