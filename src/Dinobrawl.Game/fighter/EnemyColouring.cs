@@ -10,7 +10,7 @@ namespace Dinobrawl.Gameplay;
 public static class EnemyColouring
 {
     /// <summary>How far each colour moves toward its rust-tinted twin, 0..1.</summary>
-    public const float Strength = 0.55f;
+    public const float Strength = 0.75f;
 
     private static readonly Color Rust = new(1.0f, 0.62f, 0.5f);
 
