@@ -172,19 +172,22 @@ internal sealed class PlayedGame
 
     // ----------------------------------------------------------------- the player's hands
 
-    /// <summary>Taps the named button, which must be shown and on top; fails otherwise.</summary>
-    public void Tap(string nodeName)
+    /// <summary>
+    /// Taps the named button, which must be shown and on top (the test fails otherwise). Returns whether
+    /// it was clicked: a press the game takes itself (the tap that starts the fight) may hide it first.
+    /// </summary>
+    public bool Tap(string nodeName)
     {
         var button = Shown(nodeName);
         Assert.True(button != null, $"\"{nodeName}\" is not on screen to be tapped" + Describe(nodeName));
-        Assert.Same(button, TapAt(CentreOf(button)));
+        return TapAt(CentreOf(button)) == button;
     }
 
     /// <summary>Waits for the named button to come up (unscaled seconds), then taps it.</summary>
-    public void TapWhenShown(string nodeName, float maxSeconds = 10f)
+    public bool TapWhenShown(string nodeName, float maxSeconds = 10f)
     {
         RunUntil(() => IsShown(nodeName), maxSeconds, "\"" + nodeName + "\" on screen");
-        Tap(nodeName);
+        return Tap(nodeName);
     }
 
     /// <summary>
@@ -272,7 +275,7 @@ internal sealed class PlayedGame
             if (open == null)
                 return seen;
             seen.Add(open.Node.Name);
-            TapWhenShown("HintContinueButton", 5f);
+            Assert.True(TapWhenShown("HintContinueButton", 5f));
             RunUntil(() => !open.Node.ActiveInHierarchy, 5f, open.Node.Name + " to close");
             Run();
         }
