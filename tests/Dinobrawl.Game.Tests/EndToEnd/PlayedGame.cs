@@ -201,7 +201,7 @@ internal sealed class PlayedGame
         return Release(screen);
     }
 
-    /// <summary>Puts the pointer down on the named button and keeps it there while frames run.</summary>
+    /// <summary>Puts the pointer down on the named button and keeps it there while frames run; <see cref="Release"/> lets go.</summary>
     public UIButton Hold(string nodeName)
     {
         var button = Shown(nodeName);
@@ -210,6 +210,9 @@ internal sealed class PlayedGame
         Run();
         return button;
     }
+
+    /// <summary>Lets go of the held pointer where it is: the button that took the press is clicked if it is still under it. Returns it, if clicked.</summary>
+    public UIButton? Release(bool thenRunAFrame = true) => Release(Pointer.Position, thenRunAFrame);
 
     /// <summary>Lets go of the held pointer once <paramref name="when"/> holds, checked between frames.</summary>
     public UIButton? ReleaseWhen(Func<bool> when, float maxSeconds, string waitingFor)
@@ -241,14 +244,17 @@ internal sealed class PlayedGame
         _pressed = ButtonAt(screen);
     }
 
-    private UIButton? Release(Vector2 screen)
+    private UIButton? Release(Vector2 screen, bool thenRunAFrame = true)
     {
         Pointer.Set(screen, false);
         var pressed = _pressed;
         _pressed = null;
         var clicked = pressed != null && ButtonAt(screen) == pressed && pressed.Click() ? pressed : null;
-        Run();
-        Pointer.Set(screen, false);
+        if (thenRunAFrame)
+        {
+            Run();
+            Pointer.Set(screen, false);
+        }
         return clicked;
     }
 
