@@ -49,6 +49,20 @@ public sealed class FightResultTests(ITestOutputHelper output)
         Assert.False(g.Game.gameOverPanel.Node.ActiveInHierarchy);
         Assert.Null(g.Scene.FindComponent<Gameplay.UI.HelpInfo>());
         Assert.True(g.IsShown("FightButton"));
+        // The slow motion of the last blow is undone at the new level.
+        g.RunUntil(() => g.Scene.Time.TimeScale == 1f, 2f, "normal speed");
+
+        // A second pass over the same panel: level 2 pays 100 × the multiplier and the chest goes on filling.
+        g.Tap("FightButton");
+        g.RunUntilFightEnds();
+        Assert.True(g.Enemy.getIsDie());
+        g.StopMultiplierAt(3);
+        g.RunUntil(() => g.Gold > 250, 8f, "the second prize in the gold");
+        Assert.Equal(250 + 300, g.Gold);
+        Assert.Equal(0.75f, g.ChestFill);
+        g.RunUntil(() => g.IsShown("NextLevelButton"), 10f, "next level");
+        Assert.False(g.IsShown("ClaimChestButton"));
+        Assert.Equal(2, g.Level);
     }
 
     [Fact]
@@ -93,5 +107,6 @@ public sealed class FightResultTests(ITestOutputHelper output)
         Assert.False(g.Enemy.getIsDie());
         Assert.False(g.Player.getIsDie());
         Assert.True(g.IsShown("FightButton"));
+        g.RunUntil(() => g.Scene.Time.TimeScale == 1f, 2f, "normal speed");
     }
 }

@@ -27,13 +27,29 @@ public sealed class FirstLevelTests
         Assert.True(g.Game.playerStaminaProgressBar!.Node.ActiveInHierarchy);
         Assert.False(g.Game.getIsFightStarted());
 
-        var hints = g.ReadHints();
+        // Under a hint only what it allows can be pressed: the A.I. switch under the last one, and never the settings.
+        var hints = g.ReadHints(hint =>
+        {
+            g.TapAt(g.CentreOf("SettingsButton"));
+            Assert.False(Gameplay.UI.SettingsPopup.instance!.getIsOpen());
+            g.TapAt(g.CentreOf("AutogameButton"));
+            Assert.Equal(hint == HintCards.Autogame.Name, g.Game.getIsAutogame());
+            if (g.Game.getIsAutogame())
+                g.TapAt(g.CentreOf("AutogameButton"));
+        });
         Assert.Equal(HintCards.Chain.Select(c => c.Name), hints);
+        Assert.False(g.Game.getIsAutogame());
         Assert.False(continueOffered);
         Assert.False(fightButtonUnderAHint);
         Assert.False(g.Game.getIsFightStarted());
 
-        // After the last hint the fight button is back, and a tap on open ground starts the fight.
+        // After the last hint the fight button is back. The info button opens the hints again instead of
+        // starting the fight; after them, a tap on open ground starts it.
+        Assert.True(g.IsShown("FightButton"));
+        g.Tap("InfoButton");
+        Assert.False(g.Game.getIsFightStarted());
+        Assert.Equal(HintCards.Chain.Select(c => c.Name), g.ReadHints());
+        Assert.False(g.Game.getIsFightStarted());
         Assert.True(g.IsShown("FightButton"));
         var openGround = new Vector2(640f, 300f);
         Assert.Null(g.ButtonAt(openGround));

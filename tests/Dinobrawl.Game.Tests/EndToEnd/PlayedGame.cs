@@ -271,8 +271,11 @@ internal sealed class PlayedGame
 
     // ----------------------------------------------------------------- steps a player takes often
 
-    /// <summary>Reads every tutorial hint to its end with its continue button; returns the hints' node names in the order they came.</summary>
-    public List<string> ReadHints()
+    /// <summary>
+    /// Reads every tutorial hint to its end with its continue button; returns the hints' node names in
+    /// the order they came. <paramref name="whileReadable"/> runs on each hint (by node name) once it can be read.
+    /// </summary>
+    public List<string> ReadHints(Action<string>? whileReadable = null)
     {
         var seen = new List<string>();
         for (var guard = 0; guard < 20; guard++)
@@ -281,6 +284,8 @@ internal sealed class PlayedGame
             if (open == null)
                 return seen;
             seen.Add(open.Node.Name);
+            RunUntil(open.getIsReadable, 5f, open.Node.Name + " to be readable");
+            whileReadable?.Invoke(open.Node.Name);
             Assert.True(TapWhenShown("HintContinueButton", 5f));
             RunUntil(() => !open.Node.ActiveInHierarchy, 5f, open.Node.Name + " to close");
             Run();
