@@ -39,6 +39,8 @@ public sealed class NewDinosaurTests
 
         Assert.True(g.Tap("ClaimCharacterButton"));
         g.StopMultiplierAt(1);
+        Assert.False(unlock.Node.ActiveInHierarchy);
+        Assert.False(unlock.dinosForUI!.ActiveSelf);
         g.RunUntil(() => g.Gold > 0, 5f, "the prize in the gold");
         Assert.Equal(5 * 50, g.Gold);
         Assert.Equal(0, g.Store.GetInt(Gameplay.Game.KeyPlayerCharacterIndex));
@@ -64,6 +66,7 @@ public sealed class NewDinosaurTests
         Assert.Equal(1, carousel.getDisplayedCharacterIndex());
         Assert.True(g.Tap("SelectButton"));
         Assert.False(carousel.Node.ActiveInHierarchy);
+        Assert.False(carousel.dinosForUI!.ActiveSelf);
 
         // The player's fighter is now the second dinosaur, with its own strength; the enemy faces it.
         Assert.Equal(1, g.Store.GetInt(Gameplay.Game.KeyPlayerCharacterIndex));
