@@ -11,9 +11,10 @@ namespace Dinobrawl.Bench;
 /// <summary>
 /// A running fight, both sides steered by the game (T-Rex against T-Rex on level 16, health raised
 /// so it never ends): one whole headless frame at 1/60 s — the controller's two passes over both
-/// fighters, the world step, contacts, timers, animators — against the world step alone on the same
-/// bodies and joints, and the controller's two passes alone. Game seconds per wall second follow from
-/// the frame: (1/60) / mean. Allocation per frame should be 0 B in steady state.
+/// fighters, the world step, contacts, timers, animators — and one physics step of the fight (both
+/// passes, then the world step and its contacts), each against the world step alone on the same
+/// bodies and joints, and the controller's two passes alone. Game seconds per wall second follow
+/// from the frame: (1/60) / mean. Allocation per frame should be 0 B in steady state.
 /// Run: dotnet run -c Release --project bench/Dinobrawl.Bench -- --filter '*FightBenchmarks*'
 /// </summary>
 [MemoryDiagnoser]
@@ -52,6 +53,14 @@ public class FightBenchmarks
 
     [Benchmark(Description = "fight frame: passes + world step + frame work")]
     public void FightFrame() => _host.RunFrame();
+
+    [Benchmark(Description = "fight physics step: both passes + world step")]
+    public void FightPhysicsStep()
+    {
+        _game.OnPhysicsStep();
+        _world.Simulate(Step);
+        _world.DeliverContacts();
+    }
 
     [Benchmark(Baseline = true, Description = "world step alone, same bodies and joints")]
     public void WorldStep()

@@ -147,9 +147,11 @@ public static class GameComposition
         joystick.Axes = JoystickAxes.HorizontalOnly;
         joystick.Handle = handle;
 
-        // Under the gold box: the level's name, then the strip of the five levels around it.
-        Label(root, HudNodes.Level, new Vector2(0.5f, 0f), new Vector2(0f, 90f), 24f, true);
-        LevelStrip.Build(root, 112f);
+        // Under the gold box the level's name, and under that, before the fight only, the strip of the
+        // five levels around it.
+        Label(root, HudNodes.Level, new Vector2(0.5f, 0f), new Vector2(0f, UI.GameOver.GoldBox.Bottom + 24f), 24f, true);
+        var strip = LevelStrip.Build(root, UI.GameOver.GoldBox.Bottom + 46f);
+        root.AddComponent<PreFightOnly>().target = strip.Node;
         Label(root, HudNodes.Fight, new Vector2(0.5f, 0.5f), Vector2.Zero, 96f, false);
         Label(root, HudNodes.Ko, new Vector2(0.5f, 0.5f), Vector2.Zero, 96f, false);
         Label(root, HudNodes.Defeat, new Vector2(0.5f, 0.5f), Vector2.Zero, 96f, false);

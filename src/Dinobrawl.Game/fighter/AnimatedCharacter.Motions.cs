@@ -17,6 +17,9 @@ public sealed partial class AnimatedCharacter
     /// <summary>How far, degrees, a side tail sweep turns the body before it swings back.</summary>
     public const float TailSpinDegrees = 160f;
 
+    // Motion jobs are kept and reused: an attack start in the middle of a fight allocates nothing.
+    private readonly List<MotionJob> motionJobs = [];
+
     private void startMotion(Motion motion, string stateName, float clipSpeed, float k)
     {
         if (motion == Motion.None || timer == null || character?.ragdoll is not { } r || r.balancer == null || r.rootBalancer == null)
@@ -28,52 +31,29 @@ public sealed partial class AnimatedCharacter
         var ownReach = r.getRootToJawDistance();
         var otherReach = opponent.getRootToJawDistance();
         var forward = r.balancer.Node.Forward;
-        var start = r.rootBalancer.Position;
+        var job = takeMotionJob();
+        job.ragdoll = r;
+        job.kind = motion;
+        job.stateName = stateName;
+        job.clipSpeed = clipSpeed;
+        job.start = r.rootBalancer.Position;
+        job.firstDelta = null;
+        job.progress = 0f;
 
         switch (motion)
         {
             case Motion.Lunge:
-                {
-                    r.balancer.setEnabled(false, false);
-                    var end = start + forward * MathF.Max(0f, distance - ownReach - otherReach * k);
-                    placeHelper(r, end);
-                    float? firstDelta = null;
-                    var exponent = 4f;
-                    runMotion(
-                        () =>
-                        {
-                            if (!isInAnyHeadOrTailState())
-                                return;
-                            var t = animator!.GetCurrentStateInfo().NormalizedTime;
-                            firstDelta ??= t;
-                            moveAlong(r, start, end, progressFrom(t, firstDelta.Value), exponent);
-                        },
-                        () => endPlainMotion(r));
-                    break;
-                }
+                r.balancer.setEnabled(false, false);
+                job.end = job.start + forward * MathF.Max(0f, distance - ownReach - otherReach * k);
+                placeHelper(r, job.end);
+                break;
             case Motion.HeadLunge:
                 {
                     r.balancer.setEnabled(false, false);
                     r.balancerFront?.setEnabled(false, true);
                     var kk = opponent.frontTransform != null ? 0.75f : 0.5f;
-                    var end = start + forward * MathF.Max(0f, distance - ownReach - otherReach * kk);
-                    placeHelper(r, end);
-                    float? firstDelta = null;
-                    runMotion(
-                        () =>
-                        {
-                            if (!(animator!.IsInState(headAttackStateName) || animator.IsInState(headAttackLeftStateName) || animator.IsInState(headAttackRightStateName)))
-                                return;
-                            var t = animator.GetCurrentStateInfo().NormalizedTime;
-                            firstDelta ??= t;
-                            moveAlong(r, start, end, progressFrom(t, firstDelta.Value), 2f);
-                        },
-                        () =>
-                        {
-                            r.balancer.setEnabled(true, false);
-                            r.balancerFront?.setEnabled(true, false);
-                            r.stopVelocities();
-                        });
+                    job.end = job.start + forward * MathF.Max(0f, distance - ownReach - otherReach * kk);
+                    placeHelper(r, job.end);
                     break;
                 }
             case Motion.TailSpinLeft:
@@ -81,52 +61,36 @@ public sealed partial class AnimatedCharacter
                 {
                     r.balancer.setEnabled(false, false);
                     var kk = opponent.frontTransform != null ? 0.5f : 0.25f;
-                    var end = start + forward * MathF.Max(0f, distance - ownReach - otherReach * kk);
-                    placeHelper(r, end);
-                    var root = r.rootTransform;
-                    var startAngles = root.EulerAnglesDegrees;
-                    var a = motion == Motion.TailSpinLeft ? -TailSpinDegrees : TailSpinDegrees;
-                    var follower = root.GetComponent<CopyRotation>();
-                    follower?.setEnabled(false);
-                    var progress = 0f;
-                    runMotion(
-                        () =>
-                        {
-                            if (progress * MotionSeconds > 1f)
-                                return;
-                            var e = Math.Clamp((10f * progress) * (10f * progress), 0f, 1f);
-                            moveTo(r, start, end, e);
-                            root.EulerAnglesDegrees = new Vector3(startAngles.X, startAngles.Y + a * Math.Clamp(Utils.interpolatePingPong(5f * progress), 0f, 1f), startAngles.Z);
-                        },
-                        () =>
-                        {
-                            root.EulerAnglesDegrees = startAngles;
-                            follower?.setEnabled(true);
-                            r.balancer.setEnabled(true, false);
-                            r.balancerFront?.setEnabled(true, false);
-                            r.stopVelocities();
-                        },
-                        p => progress = p);
+                    job.end = job.start + forward * MathF.Max(0f, distance - ownReach - otherReach * kk);
+                    placeHelper(r, job.end);
+                    job.startAngles = r.rootTransform.EulerAnglesDegrees;
+                    job.spinDegrees = motion == Motion.TailSpinLeft ? -TailSpinDegrees : TailSpinDegrees;
+                    job.rootFollower = r.rootTransform.GetComponent<CopyRotation>();
+                    job.rootFollower?.setEnabled(false);
                     break;
                 }
             case Motion.Jump:
-                {
-                    r.balancer.setEnabled(false, true);
-                    var end = start + forward * MathF.Max(0f, distance - 1.5f * ownReach);
-                    float? firstDelta = null;
-                    runMotion(
-                        () =>
-                        {
-                            if (!animator!.IsInState(stateName))
-                                return;
-                            var t = animator.GetCurrentStateInfo().NormalizedTime * clipSpeed;
-                            firstDelta ??= t;
-                            moveAlong(r, start, end, progressFrom(t, firstDelta.Value), 1f);
-                        },
-                        () => endPlainMotion(r));
-                    break;
-                }
+                r.balancer.setEnabled(false, true);
+                job.end = job.start + forward * MathF.Max(0f, distance - 1.5f * ownReach);
+                break;
         }
+        job.inUse = true;
+        job.timerJob.duration = MotionSeconds;
+        job.timerJob.startTime = 0f;
+        timer.addJob(job.timerJob);
+        timer.play();
+    }
+
+    private MotionJob takeMotionJob()
+    {
+        foreach (var j in motionJobs)
+        {
+            if (!j.inUse)
+                return j;
+        }
+        var job = new MotionJob(this);
+        motionJobs.Add(job);
+        return job;
     }
 
     private void placeHelper(Ragdoll r, Vector3 end)
@@ -157,33 +121,120 @@ public sealed partial class AnimatedCharacter
             || animator.IsInState(headAttackRightStateName) || animator.IsInState(tailAttackStateName)
             || animator.IsInState(tailAttackLeftStateName) || animator.IsInState(tailAttackRightStateName));
 
-    private static void endPlainMotion(Ragdoll r)
-    {
-        r.balancer?.setEnabled(true, false);
-        r.stopVelocities();
-    }
+    private bool isInAnyHeadState() =>
+        animator != null && (animator.IsInState(headAttackStateName) || animator.IsInState(headAttackLeftStateName)
+            || animator.IsInState(headAttackRightStateName));
 
     /// <summary>
-    /// One motion job: every progress call first moves (<paramref name="move"/>), then aborts the motion
-    /// once the attack is over — the reset runs the end callback, and the restore runs again after it.
+    /// One attack motion: the values its start worked out, the job on the fighter's timer and the two
+    /// callbacks, made once. Every progress call first moves, then aborts the motion once the attack is
+    /// over — the reset runs the end callback, and the restore runs again after it.
     /// </summary>
-    private void runMotion(Action move, Action restore, Action<float>? onProgress = null)
+    private sealed class MotionJob
     {
-        var t = timer!;
-        t.addJob(new TimerJob(
-            p =>
+        private readonly AnimatedCharacter owner;
+        public readonly TimerJob timerJob;
+        public bool inUse;
+        public Ragdoll? ragdoll;
+        public Motion kind;
+        public string stateName = "";
+        public float clipSpeed;
+        public Vector3 start;
+        public Vector3 end;
+        public float? firstDelta;
+        public float progress;
+        public Vector3 startAngles;
+        public float spinDegrees;
+        public CopyRotation? rootFollower;
+
+        public MotionJob(AnimatedCharacter owner)
+        {
+            this.owner = owner;
+            timerJob = new TimerJob(onProgress, onEnd, MotionSeconds, false);
+        }
+
+        private void onProgress(float p)
+        {
+            progress = p;
+            move();
+            if (owner.isAttacking)
+                return;
+            if (Game.isLogging)
+                Game.DebugLog("AnimatedCharacter.motion() character: " + owner.character?.Node.Name + " abort");
+            owner.timer!.reset(false);
+            restore();
+        }
+
+        private void onEnd()
+        {
+            restore();
+            inUse = false;
+        }
+
+        private void move()
+        {
+            var r = ragdoll!;
+            var animator = owner.animator!;
+            switch (kind)
             {
-                onProgress?.Invoke(p);
-                move();
-                if (isAttacking)
-                    return;
-                if (Game.isLogging)
-                    Game.DebugLog("AnimatedCharacter.motion() character: " + character?.Node.Name + " abort");
-                t.reset(false);
-                restore();
-            },
-            () => restore(),
-            MotionSeconds, false));
-        t.play();
+                case Motion.Lunge:
+                    if (!owner.isInAnyHeadOrTailState())
+                        return;
+                    follow(animator.GetCurrentStateInfo().NormalizedTime, 4f);
+                    break;
+                case Motion.HeadLunge:
+                    if (!owner.isInAnyHeadState())
+                        return;
+                    follow(animator.GetCurrentStateInfo().NormalizedTime, 2f);
+                    break;
+                case Motion.TailSpinLeft:
+                case Motion.TailSpinRight:
+                    {
+                        if (progress * MotionSeconds > 1f)
+                            return;
+                        var e = Math.Clamp((10f * progress) * (10f * progress), 0f, 1f);
+                        moveTo(r, start, end, e);
+                        r.rootTransform!.EulerAnglesDegrees = new Vector3(startAngles.X,
+                            startAngles.Y + spinDegrees * Math.Clamp(Utils.interpolatePingPong(5f * progress), 0f, 1f), startAngles.Z);
+                        break;
+                    }
+                case Motion.Jump:
+                    if (!animator.IsInState(stateName))
+                        return;
+                    follow(animator.GetCurrentStateInfo().NormalizedTime * clipSpeed, 1f);
+                    break;
+            }
+        }
+
+        private void follow(float t, float scale)
+        {
+            firstDelta ??= t;
+            moveAlong(ragdoll!, start, end, progressFrom(t, firstDelta.Value), scale);
+        }
+
+        private void restore()
+        {
+            var r = ragdoll!;
+            switch (kind)
+            {
+                case Motion.HeadLunge:
+                    r.balancer?.setEnabled(true, false);
+                    r.balancerFront?.setEnabled(true, false);
+                    r.stopVelocities();
+                    break;
+                case Motion.TailSpinLeft:
+                case Motion.TailSpinRight:
+                    r.rootTransform!.EulerAnglesDegrees = startAngles;
+                    rootFollower?.setEnabled(true);
+                    r.balancer?.setEnabled(true, false);
+                    r.balancerFront?.setEnabled(true, false);
+                    r.stopVelocities();
+                    break;
+                default:
+                    r.balancer?.setEnabled(true, false);
+                    r.stopVelocities();
+                    break;
+            }
+        }
     }
 }

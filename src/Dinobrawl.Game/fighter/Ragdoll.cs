@@ -87,6 +87,12 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
     private readonly List<Balancer> balancerScratch = [];
     private JointDrive? rootLiftDrive;
 
+    /// <summary>Share of its pose drive a limb keeps while the fighter lies knocked down.</summary>
+    public float limpDriveShare = 0.1f;
+
+    private Joint[]? limbJoints;
+    private JointDrive[]? limbDrives;
+
     /// <summary>Knock-downs this fighter took in this fight, and the stand-ups that followed (for the fight reports).</summary>
     internal int knockDowns;
 
@@ -274,10 +280,51 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
                 rootLiftDrive = joint.LinearDrive;
             joint.LinearDrive = JointDrive.None;
         }
+        goLimp();
         if (balancerFront == null)
             return;
         balancerFront.setEnabled(false, false);
         secondJoint(frontTransform)?.SetLinearMotion(JointMotion.Free);
+    }
+
+    /// <summary>
+    /// A fighter that lies knocked down is limp: its limbs keep only a share of their pose drives, so a
+    /// four-legged body folds and falls under the blow instead of skating off on locked legs. The full
+    /// drives come back when it gets up (<see cref="firmUp"/>).
+    /// </summary>
+    private void goLimp()
+    {
+        if (limbJoints == null)
+        {
+            var joints = new List<Joint>();
+            foreach (var j in Node.GetComponentsInChildren<Joint>(true))
+            {
+                if (j.Node != rootTransform && j.AngularDrive.IsActive)
+                    joints.Add(j);
+            }
+            limbJoints = [.. joints];
+            limbDrives = new JointDrive[limbJoints.Length];
+            for (var i = 0; i < limbJoints.Length; i++)
+                limbDrives[i] = limbJoints[i].AngularDrive;
+        }
+        var k = Math.Clamp(limpDriveShare, 0f, 1f);
+        for (var i = 0; i < limbJoints.Length; i++)
+        {
+            var d = limbDrives![i];
+            if (limbJoints[i] is { IsDestroyed: false } j)
+                j.AngularDrive = new JointDrive(d.Spring * k, d.Damper * MathF.Sqrt(k), d.MaximumForce * k);
+        }
+    }
+
+    private void firmUp()
+    {
+        if (limbJoints == null)
+            return;
+        for (var i = 0; i < limbJoints.Length; i++)
+        {
+            if (limbJoints[i] is { IsDestroyed: false } j)
+                j.AngularDrive = limbDrives![i];
+        }
     }
 
     public void enableBalancers()
@@ -296,6 +343,7 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
             if (rootLiftDrive is { } lift)
                 joint.LinearDrive = lift;
         }
+        firmUp();
     }
 
     private CopyRotation[] followers => copyRotations ??= [.. Node.GetComponentsInChildren<CopyRotation>(true)];
@@ -478,12 +526,13 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
     /// <summary>Whether a fighter down for <paramref name="t"/> seconds gets up: by the opponent's attack that felled it, or after 2 s without one.</summary>
     private bool getUpTimeReached(float t)
     {
+        // A knock-down whose name matches none of the opponent's attacks (an empty name from a species
+        // without that attack, or an opponent already gone) lasts as long as one without a name,
+        // instead of leaving the fighter on the ground for the rest of the fight.
         var name = lastHitAnimationStateName;
-        if (name == null)
-            return t > 2f;
         var o = opponentRagdoll?.animated;
-        if (o == null || name.Length == 0)
-            return false;
+        if (name == null || name.Length == 0 || o == null)
+            return t > 2f;
         if (name == o.jumpJawAttackStateName || name == o.jumpInPlaceAttackStateName)
             return t > 2f;
         if (name == o.tailAttackStateName)
@@ -496,7 +545,7 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
             return t > 2f;
         if (name == o.headAttackLeftStateName || name == o.headAttackRightStateName)
             return t > 1.5f;
-        return false;
+        return t > 2f;
     }
 
     /// <summary>Re-centres the pivot of the balancers on the root balancer's node, then turns it toward the opponent.</summary>

@@ -139,6 +139,9 @@ public sealed partial class Game
 
     // ----------------------------------------------------------------- time effects
 
+    private TimerJob? speedUpJob;
+    private TimerJob? slowDownJob;
+
     private void setTimeScale(float scale)
     {
         Time.TimeScale = scale;
@@ -226,10 +229,13 @@ public sealed partial class Game
         if (timerCamera == null || timerCamera.isPlaying() || isZoomedIn || isZoomInProgress || Time.TimeScale != 1f)
             return;
         logTimeEffect(nameof(speedUpTime));
-        timerCamera.addJob(new TimerJob(
+        // Every attack asks for this: the job is made once and handed out again.
+        speedUpJob ??= new TimerJob(
             p => setTimeScale(1f + (fastMotionScaler - 1f) * Math.Clamp(p, 0f, 1f)),
             () => setTimeScale(fastMotionScaler),
-            0.05f, false));
+            0.05f, false);
+        speedUpJob.startTime = 0f;
+        timerCamera.addJob(speedUpJob);
         timerCamera.playUnscaledTime();
     }
 
@@ -239,10 +245,12 @@ public sealed partial class Game
         if (timerCamera == null || timerCamera.isPlaying() || isZoomedIn || isZoomInProgress || !(Time.TimeScale > 1f))
             return;
         logTimeEffect(nameof(slowDownTime));
-        timerCamera.addJob(new TimerJob(
+        slowDownJob ??= new TimerJob(
             p => setTimeScale(fastMotionScaler + (1f - fastMotionScaler) * Math.Clamp(p, 0f, 1f)),
             () => setTimeScale(1f),
-            0.05f, false));
+            0.05f, false);
+        slowDownJob.startTime = 0f;
+        timerCamera.addJob(slowDownJob);
         timerCamera.playUnscaledTime();
     }
 

@@ -141,8 +141,7 @@ public sealed partial class Game
             maybePlayHaptic(HapticPattern.HeavyImpact);
         }
 
-        var wound = isPlayer ? "WOUND_1" : "WOUND_2";
-        timerAudio?.addJob(new TimerJob(() => playSound(wound), 0.25f, false));
+        timerAudio?.addJob(woundSoundJob(isPlayer));
         timerAudio?.play();
 
         var playerDead = alive(player)?.getIsDie() ?? false;
@@ -215,6 +214,36 @@ public sealed partial class Game
         {
             if (stun is { IsDestroyed: false })
                 stun.stop();
+        }
+    }
+
+    private readonly WoundSound?[] woundSounds = new WoundSound?[2];
+
+    /// <summary>The pain sound a quarter second after a hit: one kept job per side, a fresh one only while the kept one still waits.</summary>
+    private TimerJob woundSoundJob(bool isPlayer)
+    {
+        var wound = isPlayer ? "WOUND_1" : "WOUND_2";
+        var kept = woundSounds[isPlayer ? 0 : 1] ??= new WoundSound(this, wound);
+        // A kept job dropped by a timer reset never plays; once its time is past it is free again.
+        if (kept.isWaiting && !(kept.job.startTime > 0f && kept.job.getProgress() >= 1f))
+            return new TimerJob(() => playSound(wound), 0.25f, false);
+        kept.isWaiting = true;
+        kept.job.startTime = 0f;
+        return kept.job;
+    }
+
+    private sealed class WoundSound
+    {
+        public readonly TimerJob job;
+        public bool isWaiting;
+
+        public WoundSound(Game game, string sound)
+        {
+            job = new TimerJob(() =>
+            {
+                isWaiting = false;
+                game.playSound(sound);
+            }, 0.25f, false);
         }
     }
 

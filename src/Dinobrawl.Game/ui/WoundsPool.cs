@@ -61,6 +61,20 @@ public sealed class WoundsPool : Component
             instance = null;
     }
 
+    // The same few damage values come back all fight: each text is made once.
+    private static readonly Dictionary<int, string> damageTexts = [];
+
+    private static string damageText(int value)
+    {
+        if (!damageTexts.TryGetValue(value, out var text))
+        {
+            text = "-" + value.ToString(CultureInfo.InvariantCulture);
+            if (damageTexts.Count < 4096)
+                damageTexts[value] = text;
+        }
+        return text;
+    }
+
     /// <summary>Shows "-<paramref name="value"/>" at a screen point.</summary>
     /// <param name="position">Screen pixels, origin top-left, y down.</param>
     public void show(Vector2 position, int value)
@@ -81,7 +95,7 @@ public sealed class WoundsPool : Component
             return;
         }
 
-        label.Text = "-" + value.ToString(CultureInfo.InvariantCulture);
+        label.Text = damageText(value);
         showTimes[label] = Time.Time;
 
         var screenWidth = screenSize(label).X;

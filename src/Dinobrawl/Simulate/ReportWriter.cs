@@ -78,7 +78,7 @@ internal sealed class ReportWriter(TextWriter output, bool json)
             });
             return;
         }
-        output.WriteLine(string.Create(Inv, $"{f.Player.Species} vs {f.Enemy.Species} in {f.Arena} | winner {WinnerText(f.Winner)} in {f.FightSeconds:0.0} s | {FeelText(t)}"));
+        output.WriteLine(string.Create(Inv, $"{f.Player.Species} vs {f.Enemy.Species} in {f.Arena} | winner {WinnerText(f.Winner)} in {f.FightSeconds:0.0} s | {FeelText(t, "melee hits")}"));
     }
 
     /// <param name="wallSeconds">Real seconds the run took, for the speed figure.</param>
@@ -99,11 +99,11 @@ internal sealed class ReportWriter(TextWriter output, bool json)
             });
             return;
         }
-        output.WriteLine(string.Create(Inv, $"summary | {t.Fights} fights: {t.Won} won, {t.Lost} lost, {t.Undecided} undecided | {FeelText(t)} | speed {speed:0.0} game s per wall s"));
+        output.WriteLine(string.Create(Inv, $"summary | {t.Fights} fights: {t.Won} won, {t.Lost} lost, {t.Undecided} undecided | {FeelText(t, "melee hits per fight")} | speed {speed:0.0} game s per wall s"));
     }
 
-    private static string FeelText(FeelTotals t) => string.Create(Inv,
-        $"upright {t.UprightShare * 100f:0.0}% | up within 3 s {t.UpInTimeShare * 100f:0.0}% | melee hits per fight {t.MeleeHitsPerFight:0.0} | farthest body {t.FarthestFromCentre:0.00} × maxDistanceFromCenter | below-ground frames {t.BelowGroundFrames} | non-finite resets {t.NonFiniteResets}");
+    private static string FeelText(FeelTotals t, string hitsLabel) => string.Create(Inv,
+        $"upright {t.UprightShare * 100f:0.0}% | up within 3 s {t.UpInTimeShare * 100f:0.0}% | {hitsLabel} {t.MeleeHitsPerFight:0.0} | farthest body {t.FarthestFromCentre:0.00} × maxDistanceFromCenter | below-ground frames {t.BelowGroundFrames} | non-finite resets {t.NonFiniteResets}");
 
     private static void Feel(Utf8JsonWriter w, FeelTotals t)
     {

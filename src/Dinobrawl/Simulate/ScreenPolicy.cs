@@ -4,7 +4,7 @@ namespace Dinobrawl.Simulate;
 
 /// <summary>
 /// What a player presses around one fight, found by the buttons' node names and pressed with a
-/// <see cref="VirtualPointer"/>: before the fight now and then an upgrade, the newest dinosaur from
+/// <see cref="VirtualPointer"/>: before the fight now and then an upgrade (a few when gold piles up), the newest dinosaur from
 /// the carousel after an unlock, the A.I. switch when it is off, continue, the tutorial hints and
 /// fight; during it the gun and rocket buttons as they come ready; after it the multiplier after a
 /// random pause, the unlocked dinosaur, the chest, then next level or restart. Where a screen is
@@ -24,6 +24,12 @@ internal sealed class ScreenPolicy
     /// <summary>Chance per fight of buying one upgrade before it.</summary>
     private const double BuyChance = 0.5;
 
+    /// <summary>Gold from which a player spends on several upgrades before a fight, not just one.</summary>
+    private const int RichGold = 1000;
+
+    /// <summary>Upgrades bought before one fight at most, however rich.</summary>
+    private const int MostUpgrades = 3;
+
     private static readonly string[] WeaponButtons = [ButtonNames.Gun, ButtonNames.Rocket];
 
     private readonly Dictionary<string, float> _readyAt = [];
@@ -41,7 +47,7 @@ internal sealed class ScreenPolicy
     private float _gameOverAt = -1f;
     private float _multiplierAt = -1f;
     private bool _buyDecided;
-    private bool _wantsUpgrade;
+    private int _upgradesWanted;
     private bool _multiplierPressed;
     private bool _pickDone;
     private int _pickStep;
@@ -126,9 +132,10 @@ internal sealed class ScreenPolicy
         if (!_buyDecided)
         {
             _buyDecided = true;
-            _wantsUpgrade = _random.NextDouble() < BuyChance;
+            var once = _random.NextDouble() < BuyChance ? 1 : 0;
+            _upgradesWanted = _game.getPlayerGold() >= RichGold ? MostUpgrades : once;
         }
-        if (_wantsUpgrade && BuyAffordableUpgrade())
+        if (_upgradesWanted > 0 && BuyAffordableUpgrade())
             return;
         if (!_pickDone && PickNewestDinosaur())
             return;
@@ -164,8 +171,10 @@ internal sealed class ScreenPolicy
         }
         if (offers.Count == 0)
             return false;
-        _wantsUpgrade = false;
-        return TryPress(offers[_random.Next(offers.Count)]);
+        if (!TryPress(offers[_random.Next(offers.Count)]))
+            return false;
+        _upgradesWanted--;
+        return true;
     }
 
     /// <summary>After an unlock the newest dinosaur is not yet the selected one: carousel, its card, select, close.</summary>

@@ -19,6 +19,8 @@ public sealed class KnockDownAndAttackTests
     [InlineData("Attack Head", 2f)]
     [InlineData("JumpJawAttack", 2f)]
     [InlineData(null, 2f)]
+    [InlineData("", 2f)] // a species without that attack hands on an empty name
+    [InlineData("NoSuchAttack", 2f)]
     public void A_knocked_down_fighter_gets_up_just_after_its_time(string? state, float seconds)
     {
         var f = Fighting();
@@ -33,13 +35,39 @@ public sealed class KnockDownAndAttackTests
         Assert.InRange(f.Stage.Scene.Time.Time - t0 - down, 1f, 3f);
     }
 
+    [Theory]
+    [InlineData(16, 3)]
+    [InlineData(10, 2)]
+    public void A_knocked_down_fighter_lies_limp_and_gets_its_full_drives_back_when_it_rises(int level, int character)
+    {
+        var f = new FighterStage(level, character);
+        f.Stage.Game.startFight();
+        var r = f.Player.ragdoll!;
+        var limbs = f.Player.Node.GetComponentsInChildren<Engine.Physics.Joint>().Where(j => j.Node != r.rootTransform && j.AngularDrive.IsActive).ToList();
+        var firm = limbs.Select(j => j.AngularDrive).ToList();
+        var standing = r.rootTransform!.Position.Y;
+        Assert.True(r.maybePlayFallDown(Character.COLLIDER_TYPE.ROCKET, null));
+        Assert.All(limbs.Zip(firm), p => Assert.True(p.First.AngularDrive.Spring < 0.5f * p.Second.Spring, p.First.Node.Name));
+        // A blow from the side, as a hit's push gives it.
+        foreach (var body in f.Player.Node.GetComponentsInChildren<Engine.Physics.Body>().Where(b => !b.IsKinematic))
+            body.AddVelocityChange(r.rootTransform.Right * 6f);
+        var lowest = standing;
+        Assert.True(f.Stage.Host.RunUntil(() =>
+        {
+            lowest = MathF.Min(lowest, r.rootTransform.Position.Y);
+            return !r.getIsHit();
+        }, 400));
+        // Even a four-legged body folds under the blow instead of skating off on stiff legs.
+        Assert.True(lowest < 0.9f * standing, $"the root only sank to {lowest / standing:P0} of its standing height");
+        Assert.Equal(firm, limbs.Select(j => j.AngularDrive));
+    }
+
     [Fact]
-    public void A_name_that_matches_no_attack_keeps_the_fighter_down()
+    public void Standing_up_twice_changes_nothing_the_second_time()
     {
         var f = Fighting();
         var r = f.Player.ragdoll!;
-        r.maybePlayFallDown(Character.COLLIDER_TYPE.JAW, "NoSuchAttack");
-        f.Stage.Run(300);
+        r.maybePlayFallDown(Character.COLLIDER_TYPE.JAW, "JawAttack");
         Assert.True(r.getIsHit());
         r.playStandUp();
         Assert.False(r.getIsHit());

@@ -21,11 +21,9 @@ public sealed class FightTests(ITestOutputHelper output)
         Assert.True(watch.KnockDowns >= 1);
         Assert.True(watch.Hits >= 1);
         Assert.True(watch.FarthestFromCentre < 2f);
-        // Light limbs pinned under a body that rises can be whipped into the ground for a moment (the
-        // feel report counts those frames); none stays there.
-        Assert.All(s.Player.Node.GetComponentsInChildren<Engine.Physics.Body>(), b => Assert.True(b.Node.Position.Y > -0.5f, b.Node.Name));
-        Assert.All(s.Enemy.Node.GetComponentsInChildren<Engine.Physics.Body>(), b => Assert.True(b.Node.Position.Y > -0.5f, b.Node.Name));
+        // No body strays past twice the arena's radius or sinks under the ground in any frame.
+        Assert.Equal(0, watch.Escapes);
         Assert.Equal(0, s.Physics.NonFiniteResets);
-        Assert.True(watch.UprightShare > 0.8f, watch.Summary());
+        Assert.True(watch.UprightShare >= 0.95f, watch.Summary());
     }
 }

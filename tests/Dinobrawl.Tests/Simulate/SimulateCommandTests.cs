@@ -50,6 +50,10 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Equal(2, lines.Length);
         Assert.StartsWith("{\"type\":\"level\",\"level\":1,", lines[0]);
         Assert.StartsWith("{\"type\":\"summary\",\"fights\":1,", lines[1]);
+        // Every step went through the screens' own buttons, none through the controller's stand-ins.
+        Assert.Contains("\"fallbacks\":[]", lines[0]);
+        Assert.Contains("\"PerfectToolButton\"", lines[0]);
+        Assert.Matches("\"(NextLevelButton|RestartLevelButton)\"\\]", lines[0]);
         Assert.Equal(WithoutSpeed(one.Stdout), WithoutSpeed(two.Stdout));
         Assert.Equal("", one.Stderr);
     }

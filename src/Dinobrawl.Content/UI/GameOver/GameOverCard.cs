@@ -10,7 +10,7 @@ namespace Dinobrawl.Content.UI.GameOver;
 /// <summary>
 /// The game-over panel: a dark veil over the fallen fighters and, below the gold box, a card with the
 /// won or lost title, the battle prize, the multiplier, the bonus chest in the multiplier's place once
-/// it has gone, and the next-level or restart button at the bottom. The card is laid out at 640x620
+/// it has gone, and the next-level or restart button at the bottom. The card is laid out at 640x572
 /// and shrinks to fit short or narrow windows.
 /// </summary>
 public static class GameOverCard
@@ -18,10 +18,10 @@ public static class GameOverCard
     public const string NodeName = "GameOverPanel";
     public const string NextLevelButtonName = "NextLevelButton";
     public const string RestartLevelButtonName = "RestartLevelButton";
-    public static readonly Vector2 CardSize = new(640f, 620f);
+    public static readonly Vector2 CardSize = new(640f, 572f);
 
-    /// <summary>The room kept free at the top of the screen for the gold box, canvas units.</summary>
-    public const float TopRoom = 74f;
+    /// <summary>The room kept free at the top of the screen for the gold box, canvas units; the card lies over the level's name and strip.</summary>
+    public static float TopRoom => GoldBox.Bottom + 8f;
 
     /// <summary>Builds the panel's tree under <paramref name="root"/>, a node stretched over the HUD, and returns the panel wired to it.</summary>
     public static GameOverPanel Build(Node root)
@@ -37,12 +37,12 @@ public static class GameOverCard
         var card = Panels.Rounded(area, "Card", Placement.At(Placement.Centre, Vector2.Zero, CardSize));
         card.AddComponent<FitInside>().designSize = CardSize;
 
-        var win = Typography.Label(card, "YouWinText", Placement.At(Placement.Top, new Vector2(0f, 14f), new Vector2(600f, 70f)), "YOU WIN!", Typography.Title, Palette.Gold);
-        var lost = Typography.Label(card, "YouLostText", Placement.At(Placement.Top, new Vector2(0f, 14f), new Vector2(600f, 70f)), "YOU LOST", Typography.Title, Palette.Bad);
-        var caption = Typography.Label(card, "BattlePrizeText", Placement.At(Placement.Top, new Vector2(0f, 90f), new Vector2(600f, 36f)), "BATTLE PRIZE", Typography.Body, Palette.TextDim);
+        var win = Typography.Label(card, "YouWinText", Placement.At(Placement.Top, new Vector2(0f, 8f), new Vector2(600f, 68f)), "YOU WIN!", Typography.Title, Palette.Gold);
+        var lost = Typography.Label(card, "YouLostText", Placement.At(Placement.Top, new Vector2(0f, 8f), new Vector2(600f, 68f)), "YOU LOST", Typography.Title, Palette.Bad);
+        var caption = Typography.Label(card, "BattlePrizeText", Placement.At(Placement.Top, new Vector2(0f, 74f), new Vector2(600f, 34f)), "BATTLE PRIZE", Typography.Body, Palette.TextDim);
 
         var prize = card.AddChild("PriceGold");
-        Placement.At(Placement.Top, new Vector2(0f, 128f), new Vector2(280f, 64f)).ApplyTo(prize.AddComponent<UIRect>());
+        Placement.At(Placement.Top, new Vector2(0f, 108f), new Vector2(280f, 60f)).ApplyTo(prize.AddComponent<UIRect>());
         var prizeText = Typography.Label(prize, "PriceGoldText", Placement.Inset(0f, 0f, 70f, 0f), "+0", 52f, Palette.Gold, TextAlign.Right);
         var coinNode = prize.AddChild("Coin");
         Placement.At(Placement.Right, Vector2.Zero, new Vector2(60f, 60f)).ApplyTo(coinNode.AddComponent<UIRect>());
@@ -50,8 +50,8 @@ public static class GameOverCard
         coinImage.Sprite = IconSet.Shared.Coin;
         coinImage.RaycastTarget = false;
 
-        var tool = MultiplierGauge.Build(card, Placement.At(Placement.Top, new Vector2(0f, 200f), GaugeGeometry.WrapperSize));
-        var chest = ChestView.Build(card, Placement.At(Placement.Top, new Vector2(0f, 214f), ChestView.Size));
+        var tool = MultiplierGauge.Build(card, Placement.At(Placement.Top, new Vector2(0f, 170f), GaugeGeometry.WrapperSize));
+        var chest = ChestView.Build(card, Placement.At(Placement.Top, new Vector2(0f, 180f), ChestView.Size));
 
         var next = Button(card, NextLevelButtonName, IconSet.Shared.Play, "NEXT LEVEL", Palette.ButtonPrimary);
         var restart = Button(card, RestartLevelButtonName, IconSet.Shared.Restart, "TRY AGAIN", Palette.Button);
@@ -78,7 +78,7 @@ public static class GameOverCard
 
     private static UIButton Button(Node card, string name, Sprite icon, string label, Color face)
     {
-        var made = Buttons.Create(card, name, Placement.At(Placement.Bottom, new Vector2(0f, -22f), new Vector2(330f, 84f)), icon, label, face);
+        var made = Buttons.Create(card, name, Placement.At(Placement.Bottom, new Vector2(0f, -14f), new Vector2(330f, 78f)), icon, label, face);
         // Pressable only once it has grown in, and only the one that fits the result.
         made.Button.Interactable = false;
         var bounce = made.Node.AddComponent<BounceAnimation>();

@@ -32,6 +32,8 @@ public class GameOverLayoutTests
         AssertOnScreen(card, screen);
         AssertOnScreen(goldBox, screen);
         Assert.True(goldBox.Y + goldBox.Height <= card.Y, "the gold box stays clear of the card");
+        var level = s.Game.levelText!.Node.GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(goldBox.Y + goldBox.Height <= level.Y, "the gold box stays clear of the level's name");
         var gauge = s.Hud.FindDeep("PerfectToolButton")!.GetComponent<UIRect>()!.ScreenRect;
         Assert.True(card.Contains(gauge.Min) && card.Contains(gauge.Max));
 
