@@ -21,6 +21,7 @@ public sealed class FightResultTests(ITestOutputHelper output)
         g.Tap("FightButton");
         g.Tap("AutogameButton");
         Assert.True(g.Game.getIsAutogame());
+        Assert.False(g.Game.joystick!.Node.ActiveInHierarchy);
         var firstPlayer = g.Player;
 
         g.RunUntilFightEnds();

@@ -52,6 +52,9 @@ public sealed class RestartMidFightTests
         Assert.True(firstEnemy.IsDestroyed);
         Assert.False(g.Game.getIsFightStarted());
         Assert.True(g.Physics.AutoSimulation);
+        Assert.Equal((0.75f, 0.75f), (g.Game.getStamina(true), g.Game.getStamina(false)));
+        Assert.Equal((1f, 1f), (g.Game.playerProgressBar!.getValue(), g.Game.enemyProgressBar!.getValue()));
+        Assert.Equal((0, 0), (g.Player.getHitPoints(), g.Enemy.getHitPoints()));
         // The attack that ran in fast motion is gone with its fighters, and so is its fast motion.
         Assert.Equal(1f, g.Scene.Time.TimeScale);
         Assert.Equal(g.Game.getBaseFixedDeltaTime(), g.Scene.Time.FixedDeltaTime);
