@@ -70,7 +70,15 @@ internal static class ArenaKit
     /// <summary>A patch of flat colour on the ground (moss, sand, ash), lying just above it.</summary>
     public static void Patch(Node parent, Vector3 at, float diameter, Color color, float squash = 1f, float yaw = 0f)
     {
-        var n = Add(parent, "Patch", at + new Vector3(0f, 0.01f, 0f), yaw);
+        // Patches overlap, so each lies a hair above the one before: on one plane they would fight
+        // for depth and flicker in stripes.
+        var below = 0;
+        foreach (var child in parent.Children)
+        {
+            if (child.Name == "Patch")
+                below++;
+        }
+        var n = Add(parent, "Patch", at + new Vector3(0f, 0.01f + 0.006f * (below % 12), 0f), yaw);
         var s = Shape(n, ShapeKind.Cylinder, new Vector3(diameter, 0.02f, diameter), Vector3.Zero, color);
         s.CastShadows = false;
         n.LocalScale = new Vector3(1f, 1f, squash);

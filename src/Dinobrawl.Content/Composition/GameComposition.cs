@@ -51,6 +51,7 @@ public static class GameComposition
         game.playerSpawnPoint = stage.Find(StageNodes.Board + "/" + StageNodes.PlayerSpawnPoint);
         game.enemySpawnPoint = stage.Find(StageNodes.Board + "/" + StageNodes.EnemySpawnPoint);
         game.camera3D = stage.Find(StageNodes.Camera)?.GetComponent<Camera>();
+        game.camera3DZoomInFOV = FightStage.ZoomInFieldOfView;
         game.characterPrefabs = [.. library.Fighters];
         game.environments = [.. library.Arenas];
 
@@ -150,7 +151,7 @@ public static class GameComposition
         // Under the gold box the level's name, and under that, before the fight only, the strip of the
         // five levels around it.
         Label(root, HudNodes.Level, new Vector2(0.5f, 0f), new Vector2(0f, UI.GameOver.GoldBox.Bottom + 24f), 24f, true);
-        var strip = LevelStrip.Build(root, UI.GameOver.GoldBox.Bottom + 46f);
+        var strip = LevelStrip.Build(root, UI.GameOver.GoldBox.Bottom + 60f);
         root.AddComponent<PreFightOnly>().target = strip.Node;
         Label(root, HudNodes.Fight, new Vector2(0.5f, 0.5f), Vector2.Zero, 96f, false);
         Label(root, HudNodes.Ko, new Vector2(0.5f, 0.5f), Vector2.Zero, 96f, false);

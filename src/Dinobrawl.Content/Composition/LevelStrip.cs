@@ -15,8 +15,8 @@ namespace Dinobrawl.Content.Composition;
 public static class LevelStrip
 {
     public const string NodeName = "LevelStrip";
-    private const float Cell = 34f;
-    private const float Gap = 14f;
+    private const float Cell = 38f;
+    private const float Gap = 16f;
 
     /// <param name="top">Canvas units from the top of the screen to the strip's top edge.</param>
     public static LevelProgressBar Build(Node hud, float top)
@@ -34,7 +34,7 @@ public static class LevelStrip
             var background = node.AddComponent<UIImage>();
             background.CornerRadius = 9f;
             background.RaycastTarget = false;
-            var label = Typography.Label(node, "Number", Placement.Fill(), "", Typography.Body - 4f, Palette.Text);
+            var label = Typography.Label(node, "Number", Placement.Fill(), "", Typography.Body - 8f, Palette.Text);
             cells[i] = node.AddComponent<LevelProgressBarElement>();
             cells[i].level = label;
             cells[i].background = background;
@@ -49,7 +49,8 @@ public static class LevelStrip
         arrowImage.RaycastTarget = false;
 
         var boss = strip.AddChild("Boss");
-        Placement.At(Placement.TopLeft, new Vector2((cells.Length - 1) * (Cell + Gap) + Cell * 0.55f, -12f), new Vector2(22f, 22f)).ApplyTo(boss.AddComponent<UIRect>());
+        // Over the fifth cell's top-right corner, clear of its number even when that cell is the enlarged one.
+        Centred(new Vector2((cells.Length - 1) * (Cell + Gap) + Cell + 6f, -8f), new Vector2(22f, 22f)).ApplyTo(boss.AddComponent<UIRect>());
         var bossImage = boss.AddComponent<UIImage>();
         bossImage.Sprite = IconSet.Shared.Star;
         bossImage.Color = Palette.Gold;

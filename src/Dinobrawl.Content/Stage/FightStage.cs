@@ -21,6 +21,12 @@ public static class FightStage
     /// <summary>Working field of view of the fight camera, degrees (vertical).</summary>
     public const float CameraFieldOfView = 45f;
 
+    /// <summary>
+    /// Field of view of the killing blow's zoom, degrees (vertical): narrower than the working one, so
+    /// the slow motion closes in on the loser instead of backing away from it.
+    /// </summary>
+    public const float ZoomInFieldOfView = 30f;
+
     public static readonly Vector3 CameraPosition = new(0f, 3.6f, -16f);
 
     public static readonly Vector3 CameraLookAt = new(0f, 1.8f, 0f);

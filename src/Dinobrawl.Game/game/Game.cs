@@ -344,6 +344,8 @@ public sealed partial class Game : Component, IPhysicsStepHandler
             return;
         var scale = currentLevelIndex % 5 == 4 ? 1.2f : 1f;
         enemy = createFighter(template, enemySpawnPoint, "Enemy", scale, Engine.Layers.OpponentNoSelfCollision);
+        if (enemy != null)
+            EnemyColouring.Apply(enemy.Node);
     }
 
     /// <summary>

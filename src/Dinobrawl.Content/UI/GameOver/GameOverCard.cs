@@ -8,7 +8,7 @@ using Dinobrawl.Gameplay.UI;
 namespace Dinobrawl.Content.UI.GameOver;
 
 /// <summary>
-/// The game-over panel: a dark veil over the fallen fighters and, below the gold box, a card with the
+/// The game-over panel: a dark veil over the fallen fighters and, hung below the gold box, a card with the
 /// won or lost title, the battle prize, the multiplier, the bonus chest in the multiplier's place once
 /// it has gone, and the next-level or restart button at the bottom. The card is laid out at 640x572
 /// and shrinks to fit short or narrow windows.
@@ -21,7 +21,7 @@ public static class GameOverCard
     public static readonly Vector2 CardSize = new(640f, 572f);
 
     /// <summary>The room kept free at the top of the screen for the gold box, canvas units; the card lies over the level's name and strip.</summary>
-    public static float TopRoom => GoldBox.Bottom + 8f;
+    public static float TopRoom => GoldBox.Bottom + 14f;
 
     /// <summary>Builds the panel's tree under <paramref name="root"/>, a node stretched over the HUD, and returns the panel wired to it.</summary>
     public static GameOverPanel Build(Node root)
@@ -34,7 +34,8 @@ public static class GameOverCard
 
         var area = root.AddChild("Area");
         Placement.Inset(8f, TopRoom, 8f, 8f).ApplyTo(area.AddComponent<UIRect>());
-        var card = Panels.Rounded(area, "Card", Placement.At(Placement.Centre, Vector2.Zero, CardSize));
+        // Hung from the top of its room, right under the gold box, so it covers the level's name and strip whole; it shrinks toward its top edge.
+        var card = Panels.Rounded(area, "Card", Placement.At(Placement.Top, Vector2.Zero, CardSize));
         card.AddComponent<FitInside>().designSize = CardSize;
 
         var win = Typography.Label(card, "YouWinText", Placement.At(Placement.Top, new Vector2(0f, 8f), new Vector2(600f, 68f)), "YOU WIN!", Typography.Title, Palette.Gold);
