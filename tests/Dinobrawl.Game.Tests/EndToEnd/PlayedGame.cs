@@ -22,6 +22,9 @@ internal sealed class PlayedGame
     private readonly List<Node> _hits = [];
     private readonly List<UIButton> _buttons = [];
 
+    // The button that took the press of the pointer now down, as the desktop's clicks remember it.
+    private UIButton? _pressed;
+
     public PlayedGame(IKeyValueStore store, IHaptics? haptics = null, int seed = 1)
     {
         Store = store;
@@ -235,8 +238,6 @@ internal sealed class PlayedGame
         Run();
         Pointer.Set(to, false);
     }
-
-    private UIButton? _pressed;
 
     private void Press(Vector2 screen)
     {
