@@ -209,6 +209,20 @@ public sealed partial class Game
         timerCamera.playUnscaledTime();
     }
 
+    /// <summary>
+    /// Drops the fast motion of an attack whose fighters are gone (the level was restarted in the
+    /// middle of it): nothing is left to close its contact window and slow time down again, so the new
+    /// level would run at double speed. The end-of-fight slow motion is left to its zoom-out.
+    /// </summary>
+    private void endFastMotionOfGoneAttack()
+    {
+        if (timerCamera == null || isZoomedIn || isZoomInProgress)
+            return;
+        timerCamera.reset(false);
+        if (Time.TimeScale != 1f)
+            setTimeScale(1f);
+    }
+
     /// <summary>Ramps to fast motion while an attack starts; only from normal speed.</summary>
     public void speedUpTime()
     {

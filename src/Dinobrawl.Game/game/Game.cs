@@ -259,6 +259,7 @@ public sealed partial class Game : Component, IPhysicsStepHandler
         if (physicsWorld is { } world)
             world.AutoSimulation = false;
         isFightStarted = false;
+        endFastMotionOfGoneAttack();
         stopAllParticleSystems();
         if (getSoundIsOn())
             playSound("AMBIENT2");
