@@ -106,6 +106,10 @@ internal static class DesktopApp
                 break;
         }
 
+        // The switches of the settings popup are written without a save of their own: keep them when the
+        // player closes the window before anything else saved. A failed save has already said why.
+        if (buildScene != null)
+            store.Save();
         if (log.IsEnabled)
             log.Info(LogLine.Of("DesktopApp", "Run", ("frames", frames), ("unscaledSeconds", scene.Time.UnscaledTime)));
         if (screenshotError != null)
