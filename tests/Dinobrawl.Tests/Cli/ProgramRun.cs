@@ -3,7 +3,7 @@ namespace Dinobrawl.Tests.Cli;
 /// <summary>Runs the real entry point with the console streams redirected; callers sit in <see cref="ConsoleCollection"/>.</summary>
 internal static class ProgramRun
 {
-    public static (int Code, string Stdout, string Stderr) Main(string[] args)
+    public static (int Code, string Stdout, string Stderr) Run(string[] args)
     {
         var oldOut = Console.Out;
         var oldErr = Console.Error;

@@ -43,25 +43,7 @@ public class ProgramTests
         Assert.Equal("", stderr);
     }
 
-    private static (int Code, string Stdout, string Stderr) Run(string[] args)
-    {
-        var oldOut = Console.Out;
-        var oldErr = Console.Error;
-        var stdout = new StringWriter();
-        var stderr = new StringWriter();
-        Console.SetOut(stdout);
-        Console.SetError(stderr);
-        try
-        {
-            var code = Program.Main(args);
-            return (code, stdout.ToString(), stderr.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldErr);
-        }
-    }
+    private static (int Code, string Stdout, string Stderr) Run(string[] args) => ProgramRun.Run(args);
 }
 
 [CollectionDefinition(Name, DisableParallelization = true)]

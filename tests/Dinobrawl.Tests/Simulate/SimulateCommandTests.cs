@@ -22,9 +22,9 @@ public sealed class SimulateCommandTests : IDisposable
         var split = NewDir();
         var whole = NewDir();
 
-        var first = ProgramRun.Main(["simulate", "--levels", "1", "--seed", "1", "--data-dir", split]);
-        var second = ProgramRun.Main(["simulate", "--levels", "1", "--seed", "1", "--data-dir", split]);
-        var both = ProgramRun.Main(["simulate", "--levels", "2", "--seed", "1", "--data-dir", whole]);
+        var first = ProgramRun.Run(["simulate", "--levels", "1", "--seed", "1", "--data-dir", split]);
+        var second = ProgramRun.Run(["simulate", "--levels", "1", "--seed", "1", "--data-dir", split]);
+        var both = ProgramRun.Run(["simulate", "--levels", "2", "--seed", "1", "--data-dir", whole]);
 
         Assert.Equal(0, first.Code);
         // A run can only be split after a decided fight: an undecided one leaves nothing saved to go on from.
@@ -42,8 +42,8 @@ public sealed class SimulateCommandTests : IDisposable
     [Fact]
     public void A_seeded_run_reports_the_same_apart_from_the_speed()
     {
-        var one = ProgramRun.Main(["simulate", "--levels", "1", "--seed", "9", "--json"]);
-        var two = ProgramRun.Main(["simulate", "--levels", "1", "--seed", "9", "--json"]);
+        var one = ProgramRun.Run(["simulate", "--levels", "1", "--seed", "9", "--json"]);
+        var two = ProgramRun.Run(["simulate", "--levels", "1", "--seed", "9", "--json"]);
 
         Assert.Equal(0, one.Code);
         var lines = one.Stdout.TrimEnd().Split('\n');
@@ -64,7 +64,7 @@ public sealed class SimulateCommandTests : IDisposable
     [InlineData(new[] { "simulate", "--matrix", "--screenshot", "a.png" }, "dinobrawl: --screenshot needs a window; 'simulate' runs without one")]
     public void Bad_flags_exit_with_2_a_reason_and_the_usage(string[] args, string firstLine)
     {
-        var (code, stdout, stderr) = ProgramRun.Main(args);
+        var (code, stdout, stderr) = ProgramRun.Run(args);
 
         Assert.Equal(2, code);
         Assert.Equal("", stdout);

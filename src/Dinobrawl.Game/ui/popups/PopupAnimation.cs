@@ -28,6 +28,23 @@ internal static class PopupAnimation
     public static void close(Tweener tweener, Node panel, Interpolator curve, OnTweenJobEndDelegate? onEnd = null) =>
         tweener.addTweenJob(scale(panel, Vector3.One, Shut, CloseSeconds, curve, onEnd));
 
+    /// <summary>
+    /// A popup's close button: it goes inert (one press closes once), the panel shrinks away on the
+    /// unscaled clock with the accelerate curve, then <paramref name="hide"/> runs; at once without a panel.
+    /// </summary>
+    public static void closeByButton(Engine.UI.UIButton? closeButton, Tweener? tweener, Node? panel, OnTweenJobEndDelegate hide)
+    {
+        if (closeButton != null)
+            closeButton.Interactable = false;
+        if (panel == null || tweener == null)
+        {
+            hide();
+            return;
+        }
+        close(tweener, panel, Interpolator.ACCELERATE, hide);
+        tweener.playUnscaledTime();
+    }
+
     private static Tweener.TweenJob scale(Node panel, Vector3 from, Vector3 to, float seconds, Interpolator curve, OnTweenJobEndDelegate? onEnd) =>
         new(panel, null, null, from, to, null, onEnd, seconds, curve, false, false, false, false, false);
 }

@@ -75,18 +75,7 @@ public sealed class RestartPopup : Component
     }
 
     /// <summary>The fight goes on where it stopped once the popup has shrunk away.</summary>
-    public void onCloseButtonClick()
-    {
-        if (closeButton != null)
-            closeButton.Interactable = false;
-        if (bg == null || tweener == null)
-        {
-            hide();
-            return;
-        }
-        PopupAnimation.close(tweener, bg, Interpolator.ACCELERATE, hide);
-        tweener.playUnscaledTime();
-    }
+    public void onCloseButtonClick() => PopupAnimation.closeByButton(closeButton, tweener, bg, hide);
 
     /// <summary>The same level starts again, with the menu music.</summary>
     public void onYesButtonClick()

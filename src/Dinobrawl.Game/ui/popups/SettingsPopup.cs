@@ -66,18 +66,7 @@ public sealed class SettingsPopup : Component
 
     public void hide() => Node.SetActive(false);
 
-    public void onCloseButtonClick()
-    {
-        if (closeButton != null)
-            closeButton.Interactable = false;
-        if (bg == null || tweener == null)
-        {
-            hide();
-            return;
-        }
-        PopupAnimation.close(tweener, bg, Interpolator.ACCELERATE, hide);
-        tweener.playUnscaledTime();
-    }
+    public void onCloseButtonClick() => PopupAnimation.closeByButton(closeButton, tweener, bg, hide);
 
     public void onMusicButtonClick()
     {
