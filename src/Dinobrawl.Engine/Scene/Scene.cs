@@ -10,6 +10,9 @@ public sealed class Scene
 {
     private readonly List<Node> _roots = [];
     private readonly List<Component> _components = [];
+    // The components whose type overrides Update / LateUpdate, in the same order as _components.
+    private readonly List<Component> _updaters = [];
+    private readonly List<Component> _lateUpdaters = [];
     private readonly List<IPhysicsStepHandler> _physicsStepHandlers = [];
     private readonly List<Component> _pendingStarts = [];
     private readonly List<Node> _pendingNodeDestroys = [];
@@ -172,6 +175,11 @@ public sealed class Scene
             return;
         c.IsRegistered = true;
         _components.Add(c);
+        var callbacks = FrameCallbacks.Of(c.GetType());
+        if (callbacks.Update)
+            _updaters.Add(c);
+        if (callbacks.LateUpdate)
+            _lateUpdaters.Add(c);
         if (c is IPhysicsStepHandler h)
             _physicsStepHandlers.Add(h);
         foreach (var s in _systems)
@@ -221,9 +229,9 @@ public sealed class Scene
 
     internal void RunUpdate()
     {
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _updaters.Count; i++)
         {
-            var c = _components[i];
+            var c = _updaters[i];
             if (c.IsStarted && c.IsActiveAndEnabled)
                 c.Update();
         }
@@ -231,9 +239,9 @@ public sealed class Scene
 
     internal void RunLateUpdate()
     {
-        for (var i = 0; i < _components.Count; i++)
+        for (var i = 0; i < _lateUpdaters.Count; i++)
         {
-            var c = _components[i];
+            var c = _lateUpdaters[i];
             if (c.IsStarted && c.IsActiveAndEnabled)
                 c.LateUpdate();
         }
@@ -273,6 +281,8 @@ public sealed class Scene
                 s.OnComponentRemoved(c);
         }
         _components.RemoveAll(static c => c.IsFinished);
+        _updaters.RemoveAll(static c => c.IsFinished);
+        _lateUpdaters.RemoveAll(static c => c.IsFinished);
         _physicsStepHandlers.RemoveAll(static h => h is Component { IsFinished: true });
     }
 }

@@ -22,7 +22,18 @@ internal sealed class ScreenButtons
     {
         at = default;
         _buttons.Clear();
-        _scene.FindComponents(_buttons);
+        // A flat pass over the scene's components finds the pressable namesakes without walking the
+        // node tree; only when there are several does tree order (the walk) decide between them.
+        foreach (var c in _scene.Components)
+        {
+            if (c is UIButton b && b.IsPressable && b.Node.Name == nodeName)
+                _buttons.Add(b);
+        }
+        if (_buttons.Count > 1)
+        {
+            _buttons.Clear();
+            _scene.FindComponents(_buttons);
+        }
         UIButton? found = null;
         foreach (var button in _buttons)
         {

@@ -58,6 +58,10 @@ public sealed class DesktopControls : Component
         var rocket = input.WasPressed(Key.R) || input.WasPressed(PadButton.North);
         var autogame = input.WasPressed(Key.Tab);
 
+        // Nothing below acts without one of these presses; the hint is looked for only then, since
+        // the search walks the whole scene.
+        if (!confirm && !gun && !rocket)
+            return;
         if (Scene!.FindComponent<HelpInfo>() is { } hint)
         {
             if (confirm && hint.getIsReadable())
