@@ -60,7 +60,7 @@ public sealed class DesktopControls : Component
 
         // Nothing below acts without one of these presses; the hint is looked for only then, since
         // the search walks the whole scene.
-        if (!confirm && !gun && !rocket)
+        if (!confirm && !gun && !rocket && !autogame)
             return;
         if (Scene!.FindComponent<HelpInfo>() is { } hint)
         {
