@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dinobrawl.Engine.UI;
 
 namespace Dinobrawl.Gameplay;
 
@@ -217,27 +218,36 @@ public sealed partial class Game
         startFightPanel?.lockBuyButtons();
         var fireworks = getFireworksParticleSystem();
         var c = getPlayerCharacterIndex();
-        var known = true;
+        UIText? changed = null;
         switch (buttonType)
         {
             case BUY_TYPE.GUN:
                 incPlayerGunIndex(c);
                 alive(player)?.gunAgent?.incGunIndex();
-                setText(playerCharacterStats?.gunText, getPlayerGunIndex(c) + 1);
+                changed = playerCharacterStats?.gunText;
+                setText(changed, getPlayerGunIndex(c) + 1);
                 break;
             case BUY_TYPE.HEALTH:
                 incPlayerHealthIndex(c);
                 playFireworks(fireworks);
-                setText(playerCharacterStats?.healthText, getPlayerHealthIndex(c) * 10 + 100);
+                changed = playerCharacterStats?.healthText;
+                setText(changed, getPlayerHealthIndex(c) * 10 + 100);
                 break;
             case BUY_TYPE.POWER:
                 incPlayerPowerIndex(c);
                 playFireworks(fireworks);
-                setText(playerCharacterStats?.powerText, getPlayerPowerIndex(c) + 10);
+                changed = playerCharacterStats?.powerText;
+                setText(changed, getPlayerPowerIndex(c) + 10);
                 break;
-            default:
-                known = false;
-                break;
+        }
+        var known = buttonType is BUY_TYPE.GUN or BUY_TYPE.HEALTH or BUY_TYPE.POWER;
+        if (known)
+        {
+            // The number just raised and the ring under the fighter pulse, so the purchase shows.
+            if (changed != null)
+                animateZoomInAndOut(changed.Node, null);
+            if (alive(player)?.playerHighlight is { } ring)
+                animateZoomInAndOut2(ring, null);
         }
         alive(player)?.refresh(getPlayerPowerIndex(c) + 10, getPlayerHealthIndex(c) * 10 + 100);
         if (!known)

@@ -159,6 +159,30 @@ public sealed class StartFightPanelTests
     }
 
     [Fact]
+    public void A_purchase_pulses_the_raised_number_and_the_ring_under_the_fighter()
+    {
+        var s = new ScreenStage(level: 1, gold: 1000);
+        s.RunUntilUpgradeStep();
+        var label = s.Game.playerCharacterStats!.healthText!.Node;
+        var ring = s.Game.getPlayer()!.playerHighlight!;
+        var ringScale = ring.LocalScale;
+        Assert.True(s.Press("BuyHealthButton"));
+        var labelPeak = 1f;
+        var ringGrew = false;
+        for (var i = 0; i < 30; i++)
+        {
+            s.Run();
+            labelPeak = MathF.Max(labelPeak, label.LocalScale.X);
+            ringGrew |= ring.LocalScale.X > ringScale.X + 1e-3f;
+        }
+        Assert.True(labelPeak > 1.05f, $"the health number peaked at {labelPeak}");
+        Assert.True(ringGrew);
+        s.RunSeconds(1f);
+        Assert.Equal(1f, label.LocalScale.X, 3);
+        Assert.Equal(ringScale.X, ring.LocalScale.X, 3);
+    }
+
+    [Fact]
     public void A_press_on_a_locked_upgrade_buys_nothing()
     {
         var s = new ScreenStage(level: 1, gold: 100);
