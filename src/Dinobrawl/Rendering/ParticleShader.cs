@@ -56,22 +56,13 @@ internal sealed class ParticleShader : IDisposable
         }
         """;
 
-    private readonly int _mvp;
-    private readonly int _viewPos;
-    private readonly int _additive;
-    private readonly int _fogOn;
-    private readonly int _fogColor;
-    private readonly int _fogDensity;
+
+    private readonly ParticleUniforms _common;
 
     public ParticleShader()
     {
         Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        _mvp = Raylib.GetShaderLocation(Shader, "mvp");
-        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        _additive = Raylib.GetShaderLocation(Shader, "additive");
-        _fogOn = Raylib.GetShaderLocation(Shader, "fogOn");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
+        _common = new ParticleUniforms(Shader);
         Raylib.SetShaderValue(Shader, Raylib.GetShaderLocation(Shader, "sprite"), 0, ShaderUniformDataType.Int);
         PositionAttribute = Raylib.GetShaderLocationAttrib(Shader, "vertexPosition");
         UvAttribute = Raylib.GetShaderLocationAttrib(Shader, "vertexTexCoord");
@@ -90,15 +81,10 @@ internal sealed class ParticleShader : IDisposable
 
     public void SetFrame(in ParticleFrame f)
     {
-        Raylib.SetShaderValueMatrix(Shader, _mvp, GlMatrices.ToRaylib(f.ViewProjection));
-        Raylib.SetShaderValue(Shader, _viewPos, f.ViewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogOn, f.Fog ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _fogColor, f.FogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogDensity, f.FogDensity, ShaderUniformDataType.Float);
+        _common.SetFrame(f);
     }
 
-    public void SetAdditive(bool additive) =>
-        Raylib.SetShaderValue(Shader, _additive, additive ? 1 : 0, ShaderUniformDataType.Int);
+    public void SetAdditive(bool additive) => _common.SetAdditive(additive);
 
     public void Dispose()
     {

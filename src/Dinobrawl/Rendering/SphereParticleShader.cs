@@ -75,30 +75,21 @@ internal sealed class SphereParticleShader : IDisposable
         }
         """;
 
-    private readonly int _mvp;
-    private readonly int _viewPos;
     private readonly int _lightDir;
     private readonly int _lightColor;
     private readonly int _ambient;
     private readonly int _skyColor;
-    private readonly int _additive;
-    private readonly int _fogOn;
-    private readonly int _fogColor;
-    private readonly int _fogDensity;
+
+    private readonly ParticleUniforms _common;
 
     public SphereParticleShader()
     {
         Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        _mvp = Raylib.GetShaderLocation(Shader, "mvp");
-        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        _common = new ParticleUniforms(Shader);
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         _ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
         _skyColor = Raylib.GetShaderLocation(Shader, "skyColor");
-        _additive = Raylib.GetShaderLocation(Shader, "additive");
-        _fogOn = Raylib.GetShaderLocation(Shader, "fogOn");
-        _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        _fogDensity = Raylib.GetShaderLocation(Shader, "fogDensity");
         PositionAttribute = Raylib.GetShaderLocationAttrib(Shader, "vertexPosition");
         NormalAttribute = Raylib.GetShaderLocationAttrib(Shader, "vertexNormal");
         PlaceAttribute = Raylib.GetShaderLocationAttrib(Shader, "instancePlace");
@@ -119,19 +110,14 @@ internal sealed class SphereParticleShader : IDisposable
 
     public void SetFrame(in ParticleFrame f)
     {
-        Raylib.SetShaderValueMatrix(Shader, _mvp, GlMatrices.ToRaylib(f.ViewProjection));
-        Raylib.SetShaderValue(Shader, _viewPos, f.ViewPosition, ShaderUniformDataType.Vec3);
+        _common.SetFrame(f);
         Raylib.SetShaderValue(Shader, _lightDir, f.LightDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _lightColor, f.LightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _ambient, f.Ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _skyColor, f.SkyColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogOn, f.Fog ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, _fogColor, f.FogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _fogDensity, f.FogDensity, ShaderUniformDataType.Float);
     }
 
-    public void SetAdditive(bool additive) =>
-        Raylib.SetShaderValue(Shader, _additive, additive ? 1 : 0, ShaderUniformDataType.Int);
+    public void SetAdditive(bool additive) => _common.SetAdditive(additive);
 
     public void Dispose()
     {
