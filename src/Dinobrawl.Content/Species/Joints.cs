@@ -44,9 +44,13 @@ internal static class Joints
 
     public static readonly JointLimits Spine = new(-30f, 30f, 25f, 15f, 1.5f);
 
-    public static readonly JointLimits Neck = new(-50f, 55f, 45f, 20f);
+    /// <summary>
+    /// Neck and head give a little: heads that meet in a clinch bend aside instead of one passing into
+    /// the other, as a fully stiff drive (held against every contact) lets them.
+    /// </summary>
+    public static readonly JointLimits Neck = new(-50f, 55f, 45f, 20f, 0.6f);
 
-    public static readonly JointLimits Head = new(-45f, 50f, 35f, 20f);
+    public static readonly JointLimits Head = new(-45f, 50f, 35f, 20f, 0.6f);
 
     public static readonly JointLimits Jaw = new(-5f, 50f, 4f, 4f);
 
