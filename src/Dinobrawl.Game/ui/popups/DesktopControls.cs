@@ -81,7 +81,8 @@ public sealed class DesktopControls : Component
             g.gunButton?.Click();
         if (rocket)
             g.rocketButton?.Click();
-        if (autogame && g.autogameButton is { Node.ActiveInHierarchy: true } ai)
+        // The game-over panel dims the A.I. switch with the rest of the fight HUD; its key rests with it.
+        if (autogame && g.autogameButton is { Node.ActiveInHierarchy: true } ai && g.gameOverPanel is not { Node.ActiveInHierarchy: true })
             ai.Click();
     }
 
