@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Dinobrawl.Engine.Rendering;
 using Dinobrawl.Engine.Services;
 using Raylib_cs;
@@ -49,6 +50,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public PrimitiveMeshes Meshes => _meshes;
 
+    /// <summary>Meshes the last <see cref="Draw"/> sent to the GPU, shadow map and sky included.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles of the meshes the last <see cref="Draw"/> sent, in all its passes.</summary>
+    public int Triangles { get; private set; }
+
     public Material LitMaterial => _litMaterial;
 
     public Material DepthMaterial => _depthMaterial;
@@ -66,6 +73,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Draw(Camera camera, DirectionalLight? light, SceneEnvironment? environment, List<DrawPart> parts, int width, int height)
     {
         var env = environment ?? DefaultEnvironment;
+        DrawCalls = 0;
+        Triangles = 0;
         var view = camera.ViewMatrix;
         var projection = CameraProjection.Of(camera, width, height);
 
@@ -117,7 +126,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             FogColor = ColorConvert.Srgb(env.FogColor),
         };
         DrawSky(sky);
-        DrawLit(parts, view, projection, frame);
+        DrawLit(parts, view, projection, frame, height);
         LastFrame = new WorldFrame(view, projection, frame, sky, shadow, ClearColor: ColorConvert.ToRaylib(env.SkyHorizon));
     }
 
@@ -130,12 +139,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Back faces only: the map then holds the far side of each caster, so lit faces never
         // shadow themselves, and the sun-facing side stays free of acne.
         Rlgl.SetCullFace(CullModeFor(shadow.View, backFacesOnly: true));
+        var volume = new ViewVolume(shadow.ViewProjection);
+        var texelsPerUnit = 1f / shadow.TexelWorldSize;
         for (var i = 0; i < parts.Count; i++)
         {
-            var p = parts[i];
+            ref readonly var p = ref CollectionsMarshal.AsSpan(parts)[i];
             if (!p.CastShadows || p.Color.A < 0.5f)
                 continue;
-            Raylib.DrawMesh(_meshes[p.Kind], _depthMaterial, GlMatrices.ToRaylib(p.World));
+            if (!volume.Touches(p.World.Translation, MeshDetail.BoundingRadius(p.World)))
+                continue;
+            var level = p.Kind == PrimitiveKind.Cube ? 0 : MeshDetail.ForRadius(MeshDetail.SectionRadius(p.World) * texelsPerUnit);
+            var mesh = _meshes[p.Kind, level];
+            Raylib.DrawMesh(mesh, _depthMaterial, GlMatrices.ToRaylib(p.World));
+            DrawCalls++;
+            Triangles += mesh.TriangleCount;
         }
         Gl3D.End();
         Raylib.EndTextureMode();
@@ -145,11 +162,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         Rlgl.DisableDepthTest();
         _sky.Draw(sky);
+        DrawCalls++;
     }
 
-    /// <summary>Draws the parts lit: opaque ones first, then see-through ones without writing depth.</summary>
-    public void DrawLit(List<DrawPart> parts, in Matrix4x4 view, in Matrix4x4 projection, in LitFrame frame)
+    /// <summary>
+    /// Draws the parts lit: opaque ones first, then see-through ones without writing depth. Parts
+    /// outside the view are skipped, round ones drawn as finely as their size on screen asks.
+    /// </summary>
+    /// <param name="viewportHeight">Height of the target in pixels.</param>
+    public void DrawLit(List<DrawPart> parts, in Matrix4x4 view, in Matrix4x4 projection, in LitFrame frame, float viewportHeight)
     {
+        var sight = new Sight(new ViewVolume(view * projection), frame.ViewPosition, projection.M22 * viewportHeight * 0.5f);
         Gl3D.Begin(view, projection);
         Rlgl.SetCullFace(CullModeFor(view, backFacesOnly: false));
         if (frame.Shadows)
@@ -162,13 +185,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (var i = 0; i < parts.Count; i++)
         {
             if (parts[i].Color.A >= 0.999f)
-                DrawLitPart(parts[i]);
+                DrawLitPart(parts[i], sight);
         }
         Rlgl.DisableDepthMask();
         for (var i = 0; i < parts.Count; i++)
         {
             if (parts[i].Color.A < 0.999f)
-                DrawLitPart(parts[i]);
+                DrawLitPart(parts[i], sight);
         }
         Rlgl.EnableDepthMask();
         if (frame.Shadows)
@@ -180,12 +203,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Gl3D.End();
     }
 
-    private void DrawLitPart(in DrawPart p)
+    private void DrawLitPart(in DrawPart p, in Sight sight)
     {
+        if (!sight.Volume.Touches(p.World.Translation, MeshDetail.BoundingRadius(p.World)))
+            return;
+        var level = p.Kind == PrimitiveKind.Cube
+            ? 0
+            : MeshDetail.ForPerspective(MeshDetail.SectionRadius(p.World), Vector3.Distance(sight.Eye, p.Anchor), sight.PixelsPerUnit);
+        var mesh = _meshes[p.Kind, level];
         _lit.SetUnlit(p.Unlit);
         _litMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = ColorConvert.ToRaylib(p.Color);
-        Raylib.DrawMesh(_meshes[p.Kind], _litMaterial, GlMatrices.ToRaylib(p.World));
+        Raylib.DrawMesh(mesh, _litMaterial, GlMatrices.ToRaylib(p.World));
+        DrawCalls++;
+        Triangles += mesh.TriangleCount;
     }
+
+    /// <summary>What a lit pass needs to cull and pick detail: the view volume, the eye (world) and pixels per world unit at distance 1.</summary>
+    private readonly record struct Sight(ViewVolume Volume, Vector3 Eye, float PixelsPerUnit);
 
     /// <summary>
     /// Which faces to cull. A view with a mirror in it (the engine's camera keeps +x on the screen's
