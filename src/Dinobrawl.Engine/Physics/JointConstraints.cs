@@ -283,11 +283,20 @@ internal sealed class JointConstraints
         _ => AngularLimit.FromDegree(-MathF.Abs(joint.AngularZLimit), MathF.Abs(joint.AngularZLimit)),
     };
 
-    /// <summary>Before every Jitter2 step of length <paramref name="h"/> seconds: drive gains and the correction-speed bound.</summary>
-    public void PrepareStep(Joint joint, float h)
+    /// <summary>
+    /// Before every Jitter2 step of <paramref name="h"/> seconds cut into <paramref name="substeps"/>
+    /// solver substeps: drive gains and the correction-speed bound. Jitter2 measures softness over a
+    /// substep but turns an error into a correcting speed over the whole step (error · bias / h), and
+    /// works the error out again before every substep; a bias scaled by the substep count makes each
+    /// substep close as much of its error as a step of that length would on its own.
+    /// </summary>
+    public void PrepareStep(Joint joint, float h, int substeps)
     {
         WakeLimits(h);
-        var linearBias = Bound(Constraint.DefaultLinearBias, MaxLinearCorrectionSpeed * h, LinearError());
+        var perStep = (float)substeps;
+        var maxLinear = MaxLinearCorrectionSpeed * h;
+        var maxAngular = MaxAngularCorrectionSpeed * h;
+        var linearBias = Bound(Constraint.DefaultLinearBias * perStep, maxLinear, LinearError());
         if (_linearAllLocked)
         {
             _ball.Bias = linearBias;
@@ -304,11 +313,11 @@ internal sealed class JointConstraints
         var angularError = AngularError();
         if (_angularAllLocked)
         {
-            _angularLock.Bias = Bound(Constraint.DefaultAngularBias, MaxAngularCorrectionSpeed * h, angularError);
+            _angularLock.Bias = Bound(Constraint.DefaultAngularBias * perStep, maxAngular, angularError);
         }
         else
         {
-            var twistBias = Bound(Constraint.DefaultAngularLimitBias, MaxAngularCorrectionSpeed * h, angularError);
+            var twistBias = Bound(Constraint.DefaultAngularLimitBias * perStep, maxAngular, angularError);
             for (var i = 0; i < 3; i++)
             {
                 if (_twists[i].IsEnabled)
@@ -316,18 +325,19 @@ internal sealed class JointConstraints
             }
         }
 
+        var substep = h / substeps;
         if (_angularDriveOn)
         {
-            DriveMapping.Map(joint.AngularDrive, h, AngularErrorScale, out var softness, out var bias, out var maximum);
+            DriveMapping.Map(joint.AngularDrive, substep, AngularErrorScale, out var softness, out var bias, out var maximum);
             _angularDrive.Softness = softness;
-            _angularDrive.Bias = bias;
+            _angularDrive.Bias = bias * perStep;
             _angularDrive.MaximumTorque = maximum;
         }
         if (_linearDriveOn)
         {
-            DriveMapping.Map(joint.LinearDrive, h, 1f, out var softness, out var bias, out var maximum);
+            DriveMapping.Map(joint.LinearDrive, substep, 1f, out var softness, out var bias, out var maximum);
             _linearDrive.Softness = softness;
-            _linearDrive.Bias = bias;
+            _linearDrive.Bias = bias * perStep;
             _linearDrive.MaximumForce = maximum;
         }
     }

@@ -80,6 +80,29 @@ public class JointTests
     }
 
     [Fact]
+    public void Two_substeps_in_one_collision_pass_drive_and_damp_a_chain_as_a_pass_per_substep_does()
+    {
+        // The curl is pulled up from hanging straight; each link's drive and the bodies' damping must
+        // act alike whether Jitter2 looks for contacts before every substep or every other one.
+        List<Vector3> Tip(int substepsPerPass)
+        {
+            var f = new PhysicsFixture();
+            f.World.JitterSubsteps = substepsPerPass;
+            var chain = BuildChain(f, float.PositiveInfinity, spring: 300f, damper: 2f, bendDegrees: 9f, bodyDamping: 2f);
+            var path = new List<Vector3>();
+            f.Run(1.5f, () => path.Add(chain.Bodies[^1].Position));
+            Assert.Equal(3 - substepsPerPass, f.World.LastCollisionPasses);
+            return path;
+        }
+        var apart = Tip(1);
+        var together = Tip(2);
+        var widest = apart.Zip(together, Vector3.Distance).Max();
+        var travel = Vector3.Distance(apart[0], apart[^1]);
+        Assert.True(travel > 0.5f, $"the tip moved {travel:F2}");
+        Assert.True(widest < 0.05f * travel, $"the tips' paths part by up to {widest:F3} of {travel:F2}");
+    }
+
+    [Fact]
     public void With_no_drive_force_the_chain_falls_limp()
     {
         var f = new PhysicsFixture();
