@@ -157,6 +157,28 @@ public class JointTests
     }
 
     [Fact]
+    public void A_joint_makes_only_the_constraints_its_modes_have_needed()
+    {
+        var f = new PhysicsFixture();
+        var chain = BuildChain(f, float.PositiveInfinity);
+        var joint = chain.Joints[3];
+        f.Run(0.1f);
+        // Linear axes locked (one ball socket) and the angular drive: nothing for the free angular axes.
+        Assert.Equal(2, joint.Constraints!.MadeCount);
+
+        joint.LowAngularXLimit = -10f;
+        joint.HighAngularXLimit = 10f;
+        joint.AngularXMotion = JointMotion.Limited;
+        joint.AngularZMotion = JointMotion.Locked;
+        f.Run(0.1f);
+        // The lock about z, and the x limit only once the joint comes near it.
+        Assert.InRange(joint.Constraints.MadeCount, 3, 4);
+        joint.SetAngularMotion(JointMotion.Free);
+        f.Run(0.1f);
+        Assert.InRange(joint.Constraints.MadeCount, 3, 4);
+    }
+
+    [Fact]
     public void Locking_every_axis_pulls_a_lying_body_upright_firmly_without_overshoot()
     {
         var f = new PhysicsFixture();
