@@ -140,9 +140,11 @@ public static class GameComposition
         for (var i = 0; i < 6; i++)
         {
             var label = wounds.AddChild("Wound" + i);
-            label.AddComponent<UIRect>().Anchor(Vector2.Zero, Vector2.Zero, new Vector2(120f, 40f));
+            label.AddComponent<UIRect>().Anchor(Vector2.Zero, Vector2.Zero, new Vector2(160f, 56f));
             var text = label.AddComponent<UIText>();
-            text.Color = new Color(1f, 0.25f, 0.2f);
+            // Big and outlined, so a number reads over the arena, the fighters and the blood alike.
+            text.FontSize = Typography.Number;
+            text.Color = Palette.Bad;
             label.SetActive(false);
         }
         wounds.AddComponent<WoundsPool>();
