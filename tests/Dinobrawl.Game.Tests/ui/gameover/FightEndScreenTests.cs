@@ -1,5 +1,6 @@
 using Dinobrawl.Content.Composition;
 using Dinobrawl.Engine;
+using Dinobrawl.Engine.Input;
 using Dinobrawl.Engine.UI;
 using Dinobrawl.Gameplay.UI;
 
@@ -83,6 +84,36 @@ public class FightEndScreenTests
         Assert.True(Order(s.Panel.goldCoins[0]) > panel);
         Assert.True(Order(s.Game.settingsButton!.Node) < panel);
         Assert.True(Order(s.Panel.characterUnlockPopup!.Node) > panel);
+    }
+
+    [Fact]
+    public void Space_walks_the_prize_flow_one_waiting_step_at_a_time_and_tab_leaves_the_dimmed_ai_alone()
+    {
+        var s = new GameOverStage(levelIndex: 0, chestFill: 0.75f);
+        var input = s.Stage.Scene.GetSystem<InputSystem>()!.State;
+        void Press(Key key)
+        {
+            input.SetKey(key, true);
+            s.Run();
+            input.SetKey(key, false);
+            s.Run();
+        }
+
+        s.Panel.show(true);
+        s.RunUntil(() => s.ToolIsSwinging);
+        var autogame = s.Game.getIsAutogame();
+        Press(Key.Tab);
+        Assert.Equal(autogame, s.Game.getIsAutogame());
+
+        Press(Key.Space);
+        Assert.True(s.Tool.getIsStopped());
+        s.RunUntil(() => s.ChestOffersPrize, 10f);
+        Press(Key.Space);
+        Assert.False(s.ChestOffersPrize);
+        s.RunUntil(() => s.NextOrRestartReady, 10f);
+        Assert.Equal(0f, s.Fill); // the chest was claimed and emptied
+        Press(Key.Space);
+        Assert.False(s.Panel.Node.ActiveInHierarchy); // next level on its way
     }
 
     private static bool IsUnder(Node node, Node root)
