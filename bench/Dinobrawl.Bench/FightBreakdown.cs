@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.Physics;
 using Dinobrawl.Gameplay;
@@ -103,13 +104,35 @@ internal static class FightBreakdown
     {
         var (host, _, world) = FightBenchmarks.BuildFight();
         var start = Stopwatch.GetTimestamp();
+        var cpu = ThreadCpuMicroseconds();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
             host.RunFrame();
         var us = Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
+        // This thread's processor time is steadier than wall time on a shared machine.
+        var cpuUs = (ThreadCpuMicroseconds() - cpu) / frames;
         var alloc = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} fight frames: {us:F2} us per frame, {alloc:F2} B per frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} fight frames: {us:F2} us per frame, {cpuUs:F2} us processor time per frame, {alloc:F2} B per frame"));
         world.Dispose();
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>Processor time of the calling thread (Linux); NaN elsewhere.</summary>
+    private static double ThreadCpuMicroseconds()
+    {
+        const int ThreadCpuTimeClock = 3;
+        if (!OperatingSystem.IsLinux() || ClockGetTime(ThreadCpuTimeClock, out var t) != 0)
+            return double.NaN;
+        return t.Seconds * 1e6 + t.Nanoseconds / 1e3;
     }
 
     private static void Print(string key, int frames)
