@@ -79,7 +79,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static readonly SceneEnvironment DefaultEnvironment = new();
 
     /// <summary>Draws the world as seen by <paramref name="camera"/> into a framebuffer of the given size in pixels.</summary>
-    public void Draw(Camera camera, DirectionalLight? light, SceneEnvironment? environment, List<DrawPart> parts, int width, int height)
+    /// <param name="smoothing">
+    /// When given, the world goes into its off-screen target, begun here once the shadow map is drawn
+    /// (raylib's render targets don't nest); the caller ends it.
+    /// </param>
+    public void Draw(Camera camera, DirectionalLight? light, SceneEnvironment? environment, List<DrawPart> parts, int width, int height, EdgeSmoothing? smoothing = null)
     {
         var env = environment ?? DefaultEnvironment;
         DrawCalls = 0;
@@ -121,6 +125,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             frame.DepthBias = (0.5f * shadow.TexelWorldSize + 0.01f) / (2f * shadow.DepthReach);
         }
 
+        smoothing?.Begin(width, height);
         Raylib.ClearBackground(ColorConvert.ToRaylib(env.SkyHorizon));
         Matrix4x4.Invert(view * projection, out var inverse);
         var sky = new SkyFrame
