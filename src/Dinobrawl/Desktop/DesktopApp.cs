@@ -52,7 +52,7 @@ internal static class DesktopApp
                 log.Info(LogLine.Of("DesktopApp", "Run", ("seed", seed)));
         }
 
-        using var renderer = new SceneRenderer(log);
+        using var renderer = new SceneRenderer(log, smoothEdges: !window.Multisampled);
         var scene = new Scene(buildScene == null ? "Demo" : options.Command.ToString());
         // The game has sound; with no sound card the backend stays silent and says so once in --dev.
         using var audio = options.Command == AppCommand.Play ? RaylibAudioBackend.Open(log) : null;
@@ -123,7 +123,7 @@ internal static class DesktopApp
         if (report != null)
         {
             if (report.IsComplete)
-                report.Write(stdout, FrameReportSetting(window, renderer));
+                report.Write(stdout, FrameReportSetting(window, renderer, scene));
             else
                 stderr.WriteLine($"dinobrawl: the window closed after {report.Recorded} of the {report.Frames} frames of the frame report");
         }
@@ -178,12 +178,19 @@ internal static class DesktopApp
         return new FightFrameReport(frames, () => game is { } on && on.getIsFightStarted() && !on.getIsGameOver());
     }
 
-    private static string FrameReportSetting(DesktopWindow window, SceneRenderer renderer)
+    private static string FrameReportSetting(DesktopWindow window, SceneRenderer renderer, Scene scene)
     {
+        // The renderer draws no sprite renderers in the world; the count shows whether content has any.
+        var sprites = 0;
+        foreach (var c in scene.Components)
+        {
+            if (c is Engine.UI.SpriteRenderer)
+                sprites++;
+        }
         var size = window.Size;
         var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { Length: > 0 } t ? t : "unset";
         var software = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } sw ? sw : "unset";
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{size.X}x{size.Y} window, vsync off, {renderer.Gathered.Parts.Count} mesh parts, {renderer.World.DrawCalls} world draw calls of {renderer.World.Triangles} triangles, LP_NUM_THREADS={threads}, LIBGL_ALWAYS_SOFTWARE={software}, {Environment.ProcessorCount} processors");
+            $"{size.X}x{size.Y} window, vsync off, {(window.Multisampled ? "4x multisampling" : "edges smoothed after drawing")}, renderer {window.Renderer ?? "unknown"}, {renderer.Gathered.Parts.Count} mesh parts, {renderer.World.DrawCalls} world draw calls of {renderer.World.Triangles} triangles, {sprites} world sprites, LP_NUM_THREADS={threads}, LIBGL_ALWAYS_SOFTWARE={software}, {Environment.ProcessorCount} processors");
     }
 }

@@ -20,6 +20,7 @@ internal sealed class FightFrameReport
     private readonly long[] _render;
     private readonly long[] _swap;
     private readonly long[] _bytes;
+    private readonly long[] _drawBytes;
     private int _warm;
     private int _count;
     private int _fightFrames;
@@ -28,6 +29,7 @@ internal sealed class FightFrameReport
     private long _updated;
     private long _rendered;
     private long _bytesAtStart;
+    private long _bytesAtUpdated;
 
     /// <param name="frames">Frames to record, at least 1.</param>
     /// <param name="fighting">Whether the fight is on (started and not over).</param>
@@ -39,6 +41,7 @@ internal sealed class FightFrameReport
         _render = new long[frames];
         _swap = new long[frames];
         _bytes = new long[frames];
+        _drawBytes = new long[frames];
     }
 
     public int Frames => _update.Length;
@@ -59,7 +62,11 @@ internal sealed class FightFrameReport
     }
 
     /// <summary>Call when the engine's frame has run, before drawing starts.</summary>
-    public void Updated() => _updated = Stopwatch.GetTimestamp();
+    public void Updated()
+    {
+        _updated = Stopwatch.GetTimestamp();
+        _bytesAtUpdated = GC.GetAllocatedBytesForCurrentThread();
+    }
 
     /// <summary>Call when the renderer has issued the frame, before presenting it.</summary>
     public void Rendered() => _rendered = Stopwatch.GetTimestamp();
@@ -75,7 +82,9 @@ internal sealed class FightFrameReport
                 _warm++;
             return;
         }
-        _bytes[_count] = GC.GetAllocatedBytesForCurrentThread() - _bytesAtStart;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        _bytes[_count] = bytes - _bytesAtStart;
+        _drawBytes[_count] = bytes - _bytesAtUpdated;
         _update[_count] = _updated - _frameStart;
         _render[_count] = _rendered - _updated;
         _swap[_count] = end - _rendered;
@@ -95,9 +104,10 @@ internal sealed class FightFrameReport
             return;
         }
         var total = new double[n];
-        double update = 0, render = 0, swap = 0, bytes = 0;
+        double update = 0, render = 0, swap = 0, bytes = 0, drawBytes = 0;
         long maxBytes = 0;
         var allocating = 0;
+        var drawAllocating = 0;
         for (var i = 0; i < n; i++)
         {
             var u = Milliseconds(_update[i]);
@@ -111,6 +121,9 @@ internal sealed class FightFrameReport
             maxBytes = Math.Max(maxBytes, _bytes[i]);
             if (_bytes[i] > 0)
                 allocating++;
+            drawBytes += _drawBytes[i];
+            if (_drawBytes[i] > 0)
+                drawAllocating++;
         }
         var sum = update + render + swap;
         Array.Sort(total);
@@ -123,6 +136,7 @@ internal sealed class FightFrameReport
         output.WriteLine(string.Format(c, "    render (gather, GL calls):    {0,9:F2} ms  {1,5:F1} %", render / n, 100.0 * render / sum));
         output.WriteLine(string.Format(c, "    swap (present):               {0,9:F2} ms  {1,5:F1} %", swap / n, 100.0 * swap / sum));
         output.WriteLine(string.Format(c, "  managed bytes per frame:  {0,9:F1} mean, {1} of {2} frames allocated, at most {3} B", bytes / n, allocating, n, maxBytes));
+        output.WriteLine(string.Format(c, "    of which drawing:       {0,9:F1} mean, {1} of {2} frames allocated", drawBytes / n, drawAllocating, n));
     }
 
     /// <summary>The value below which <paramref name="q"/> of the sorted values lie (nearest rank).</summary>

@@ -50,6 +50,7 @@ public class FightFrameReportTests
             Frame(report);
         report.Write(text, "test");
         Assert.Contains("managed bytes per frame:        0.0 mean, 0 of 400 frames allocated", text.ToString());
+        Assert.Contains("of which drawing:             0.0 mean, 0 of 400 frames allocated", text.ToString());
     }
 
     [Fact]
@@ -68,7 +69,7 @@ public class FightFrameReportTests
 
         var output = text.ToString();
         Assert.StartsWith("frame report: 4 frames of a fight (2 with the fight still on)", output);
-        foreach (var figure in new[] { "frames per second:", "frame time mean / p95:", "update (input, physics, game):", "drawing, render + swap:", "swap (present):", "managed bytes per frame:" })
+        foreach (var figure in new[] { "frames per second:", "frame time mean / p95:", "update (input, physics, game):", "drawing, render + swap:", "swap (present):", "managed bytes per frame:", "of which drawing:" })
             Assert.Contains(figure, output);
     }
 
