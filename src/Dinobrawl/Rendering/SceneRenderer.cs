@@ -13,9 +13,21 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneGather _gather = new();
     private readonly ParticleRenderer _particles;
     private readonly RenderTexturePass _pictures = new();
+    private readonly EdgeSmoothing? _smoothing;
 
-    public SceneRenderer(ILog log)
+    /// <param name="smoothEdges">Smooth the world's edges after drawing it, for a window without multisampling.</param>
+    public SceneRenderer(ILog log, bool smoothEdges = false)
     {
+        if (smoothEdges)
+        {
+            _smoothing = new EdgeSmoothing();
+            if (!_smoothing.IsValid)
+            {
+                log.Error("SceneRenderer() edge smoothing: the shader did not compile, edges stay jagged");
+                _smoothing.Dispose();
+                _smoothing = null;
+            }
+        }
         World = new WorldRenderer(log);
         _particles = new ParticleRenderer(log);
         Ui = new UiRenderer(log);
@@ -40,8 +52,9 @@ internal sealed class SceneRenderer : IDisposable
         _pictures.Draw(_gather, World);
         if (_gather.Camera is { } camera)
         {
-            World.Draw(camera, _gather.Light, _gather.Environment, _gather.Parts, width, height);
+            World.Draw(camera, _gather.Light, _gather.Environment, _gather.Parts, width, height, _smoothing);
             _particles.Draw(camera, World.LastFrame, _gather.Effects, _gather.Trails);
+            _smoothing?.End();
         }
         else
         {
@@ -53,6 +66,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _smoothing?.Dispose();
         Ui.Dispose();
         _pictures.Dispose();
         _particles.Dispose();
