@@ -51,6 +51,7 @@ public sealed class FeelReportTests(ITestOutputHelper output)
         var farthest = 0f;
         var lows = new List<float>();
         var pushes = new List<float>();
+        var clinches = new ClinchWatch();
         foreach (var (player, enemy, arena) in Matches())
         {
             var level = LevelFor(enemy, arena);
@@ -59,7 +60,9 @@ public sealed class FeelReportTests(ITestOutputHelper output)
             foreach (var c in new[] { s.Player, s.Enemy })
                 c.refresh(Power, Health);
             var w = new FightObserver(s);
-            w.RunFight(FightSeconds);
+            var clinch = new ClinchWatch(s.Player, s.Enemy);
+            w.RunFight(FightSeconds, clinch.Observe);
+            clinches.Add(clinch);
             fights++;
             seconds += s.Scene.Time.Time;
             resets += s.Physics.NonFiniteResets;
@@ -70,7 +73,7 @@ public sealed class FeelReportTests(ITestOutputHelper output)
                 lows.Add(w.MeanLowestWhileDown);
                 pushes.Add(w.MeanPushWhileDown);
             }
-            output.WriteLine($"dinosaur {player} v {enemy}, arena {arena} (level {level}): {s.Scene.Time.Time:F1} s; {w.Summary()}");
+            output.WriteLine($"dinosaur {player} v {enemy}, arena {arena} (level {level}): {s.Scene.Time.Time:F1} s; {w.Summary()}; {clinch}");
             foreach (var note in w.GetUpNotes())
                 output.WriteLine("  " + note);
             var arenaTally = perArena.TryGetValue(arena, out var at) ? at : perArena[arena] = new SpeciesTally { Character = arena, Fights = 0 };
@@ -92,6 +95,7 @@ public sealed class FeelReportTests(ITestOutputHelper output)
         output.WriteLine($"all {fights} fights ({seconds:F0} game s): {all}");
         output.WriteLine($"melee hits per fight (both sides): {(float)all.Hits / fights:F1}");
         output.WriteLine($"while down the root sinks to {(lows.Count > 0 ? lows.Average() : 1f):P0} of its standing height and is pushed {(pushes.Count > 0 ? pushes.Average() : 0f):F2} units (means over fights)");
+        output.WriteLine($"in clinches: {clinches}");
         output.WriteLine($"farthest body {farthest:F2} × maxDistanceFromCenter; frames with a body out or under {escapes}; non-finite resets {resets}");
         Assert.Equal(0, escapes);
         Assert.Equal(0, resets);

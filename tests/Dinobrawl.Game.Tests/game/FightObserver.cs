@@ -52,14 +52,18 @@ internal sealed class FightObserver
 
     public float RecoveredShare => _watch.RecoveredShare;
 
-    /// <summary>Runs frames until the fight is over or <paramref name="gameSeconds"/> of game time pass; true when it ended.</summary>
-    public bool RunFight(float gameSeconds)
+    /// <summary>
+    /// Runs frames until the fight is over or <paramref name="gameSeconds"/> of game time pass; true
+    /// when it ended. <paramref name="everyFrame"/> looks at the fight after each frame too.
+    /// </summary>
+    public bool RunFight(float gameSeconds, Action? everyFrame = null)
     {
         var end = _stage.Scene.Time.Time + gameSeconds;
         while (_stage.Scene.Time.Time < end)
         {
             _stage.Run();
             _watch.Observe();
+            everyFrame?.Invoke();
             foreach (var riser in _risers)
                 riser.Observe(_stage.Scene.Time.Time);
             if (_stage.Game.getIsGameOver())
