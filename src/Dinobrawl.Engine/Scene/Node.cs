@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Dinobrawl.Engine;
 
@@ -216,8 +217,8 @@ public sealed class Node
         if (_worldDirty)
             return;
         _worldDirty = true;
-        for (var i = 0; i < _children.Count; i++)
-            _children[i].MarkWorldDirty();
+        foreach (var child in CollectionsMarshal.AsSpan(_children))
+            child.MarkWorldDirty();
     }
 
     private static bool SameBits(Vector3 a, Vector3 b) =>
