@@ -73,7 +73,16 @@ public static class GameOverCard
             new CardStack.Row { placed = [tool.Node], height = GaugeGeometry.WrapperSize.Y },
             new CardStack.Row { placed = [chest.Node], height = ChestView.Size.Y, drawnScale = TreasureChest.GrownScale.X, gapAbove = 2f },
             // The button's room is kept from the moment the chest shows, so the card does not grow under a waiting player.
-            new CardStack.Row { placed = [next.Node, restart.Node], shownBy = [next.Node, restart.Node, chest.Node], height = 78f, gapAbove = 6f },
+            new CardStack.Row
+            {
+                placed = [next.Node, restart.Node],
+                shownBy = [next.Node, restart.Node, chest.Node],
+                height = 78f,
+                gapAbove = 6f,
+                // Without its claim button the chest's lower band is empty: the button comes up into it.
+                pullUpWhileHidden = chest.claimFakeButton,
+                pullUp = ChestView.ClaimBandHeight * TreasureChest.GrownScale.Y,
+            },
         ];
 
         var panel = root.AddComponent<GameOverPanel>();
