@@ -43,6 +43,9 @@ public sealed class CardStack : Component
 
         /// <summary>Canvas units.</summary>
         public float pullUp;
+
+        /// <summary>The row gives up its room while this node is active (a control that stands in for it elsewhere).</summary>
+        public Node? yieldsTo;
     }
 
     public List<Row> rows = [];
@@ -124,6 +127,8 @@ public sealed class CardStack : Component
 
     private static bool isShown(Row row)
     {
+        if (row.yieldsTo is { ActiveSelf: true })
+            return false;
         var nodes = row.shownBy.Length > 0 ? row.shownBy : row.placed;
         foreach (var n in nodes)
         {

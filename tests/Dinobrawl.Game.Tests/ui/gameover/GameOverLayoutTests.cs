@@ -93,8 +93,9 @@ public class GameOverLayoutTests
         if (chestFill >= 0.75f)
         {
             s.RunUntil(() => s.ChestOffersPrize, 10f);
-            // Only the button's place, kept for it, waits under the chest.
-            Assert.InRange(WidestEmptyBand(s), 0f, 24f + 90f);
+            // However long the player takes to claim, the card closes up around the chest and its claim button.
+            s.RunSeconds(2f);
+            Assert.InRange(WidestEmptyBand(s), 0f, 24f);
             Assert.True(s.Press("ClaimChestButton"));
         }
         s.RunUntil(() => s.NextOrRestartReady, 10f);
