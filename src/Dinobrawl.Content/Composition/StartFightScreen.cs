@@ -42,6 +42,9 @@ public static class StartFightScreen
         playerStats.hide();
         enemyStats.hide();
 
+        // In a narrow window the player's card is pushed to the left edge, under the carousel button.
+        if (playerStats.GetComponent<CharacterStatsFollower>() is { } follower)
+            follower.keepClearOf = panel.charactersButton?.GetComponent<UIRect>();
         game.startFightPanel = panel;
         game.playerCharacterStats = playerStats;
         game.enemyCharacterStats = enemyStats;

@@ -23,6 +23,13 @@ public sealed class Node
     private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
 
+    // The local matrix, kept while only an ancestor moves, and the inverse of the world matrix, made
+    // when first asked for after the world matrix changed (children placed in world space ask for it).
+    private bool _localDirty = true;
+    private Matrix4x4 _localMatrix = Matrix4x4.Identity;
+    private bool _inverseWorldValid;
+    private Matrix4x4 _inverseWorldMatrix;
+
     public Node(string name)
     {
         Name = name;
@@ -69,19 +76,42 @@ public sealed class Node
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkWorldDirty(); }
+        set
+        {
+            // Writing the pose it already has (an unkeyed bone every frame) leaves the caches alone.
+            if (SameBits(_localPosition, value))
+                return;
+            _localPosition = value;
+            _localDirty = true;
+            MarkWorldDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkWorldDirty(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (SameBits(_localRotation, q))
+                return;
+            _localRotation = q;
+            _localDirty = true;
+            MarkWorldDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkWorldDirty(); }
+        set
+        {
+            if (SameBits(_localScale, value))
+                return;
+            _localScale = value;
+            _localDirty = true;
+            MarkWorldDirty();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees, each in [0, 360).</summary>
@@ -104,8 +134,7 @@ public sealed class Node
                 LocalPosition = value;
                 return;
             }
-            Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, Parent.InverseWorldMatrix);
         }
     }
 
@@ -132,6 +161,21 @@ public sealed class Node
         get { UpdateWorld(); return _worldMatrix; }
     }
 
+    /// <summary>World-to-local matrix (the inverse of <see cref="WorldMatrix"/>; NaN where that has none).</summary>
+    internal Matrix4x4 InverseWorldMatrix
+    {
+        get
+        {
+            UpdateWorld();
+            if (!_inverseWorldValid)
+            {
+                Matrix4x4.Invert(_worldMatrix, out _inverseWorldMatrix);
+                _inverseWorldValid = true;
+            }
+            return _inverseWorldMatrix;
+        }
+    }
+
     /// <summary>The product of the scales down the chain, ignoring any shear.</summary>
     public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
 
@@ -145,11 +189,7 @@ public sealed class Node
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        Matrix4x4.Invert(WorldMatrix, out var inv);
-        return Vector3.Transform(world, inv);
-    }
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, InverseWorldMatrix);
 
     public Vector3 InverseTransformDirection(Vector3 world) =>
         Vector3.Transform(world, Quaternion.Inverse(Rotation));
@@ -180,13 +220,30 @@ public sealed class Node
             _children[i].MarkWorldDirty();
     }
 
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     private void UpdateWorld()
     {
         if (!_worldDirty)
             return;
-        var local = Matrix4x4.CreateScale(_localScale)
-            * Matrix4x4.CreateFromQuaternion(_localRotation)
-            * Matrix4x4.CreateTranslation(_localPosition);
+        if (_localDirty)
+        {
+            _localMatrix = Matrix4x4.CreateScale(_localScale)
+                * Matrix4x4.CreateFromQuaternion(_localRotation)
+                * Matrix4x4.CreateTranslation(_localPosition);
+            _localDirty = false;
+        }
+        var local = _localMatrix;
+        _inverseWorldValid = false;
         if (Parent == null)
         {
             _worldMatrix = local;
@@ -233,6 +290,7 @@ public sealed class Node
         else
             newScene?.AddRoot(this);
 
+        _localDirty = true;
         if (worldPositionStays)
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;

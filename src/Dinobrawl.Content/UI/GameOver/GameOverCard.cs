@@ -8,10 +8,11 @@ using Dinobrawl.Gameplay.UI;
 namespace Dinobrawl.Content.UI.GameOver;
 
 /// <summary>
-/// The game-over panel: a dark veil over the fallen fighters and, hung below the gold box, a card with the
-/// won or lost title, the battle prize, the multiplier, the bonus chest in the multiplier's place once
-/// it has gone, and the next-level or restart button at the bottom. The card is laid out at 640x572
-/// and shrinks to fit short or narrow windows.
+/// The game-over panel: a dark veil over the fallen fighters and the fight HUD and, hung below the gold
+/// box, a card with the won or lost title, the battle prize, the multiplier, the bonus chest in their
+/// place once they have gone, and the next-level or restart button under the chest. The card is
+/// <see cref="CardSize"/> wide, as tall as the rows it shows at the moment (<see cref="CardStack"/>), and
+/// shrinks to fit short or narrow windows.
 /// </summary>
 public static class GameOverCard
 {
@@ -29,8 +30,9 @@ public static class GameOverCard
         root.AddComponent<UIRect>().Stretch();
         var veil = root.AddComponent<UIImage>();
         veil.Color = Palette.Scrim.WithAlpha(0.45f);
-        // Only the card takes presses: the HUD's own corner buttons (settings) stay usable around it.
-        veil.RaycastTarget = false;
+        // The veil takes the presses meant for the fight HUD under it, as a dimmed screen should: from
+        // here on only the card (and the gold box, drawn over the veil) is in play.
+        veil.RaycastTarget = true;
 
         var area = root.AddChild("Area");
         Placement.Inset(8f, TopRoom, 8f, 8f).ApplyTo(area.AddComponent<UIRect>());
@@ -58,6 +60,21 @@ public static class GameOverCard
         var restart = Button(card, RestartLevelButtonName, IconSet.Shared.Restart, "TRY AGAIN", Palette.Button);
 
         Proportional.Freeze(card, CardSize);
+        // The rim keeps its width whatever height the stack gives the card.
+        card.Find("Face")!.GetComponent<UIRect>()!.Stretch(Panels.RimWidth);
+        var stack = card.AddComponent<CardStack>();
+        stack.width = CardSize.X;
+        stack.fit = card.GetComponent<FitInside>();
+        stack.rows =
+        [
+            new CardStack.Row { placed = [win.Node, lost.Node], height = 68f },
+            new CardStack.Row { placed = [caption.Node], height = 32f },
+            new CardStack.Row { placed = [prize], height = 60f },
+            new CardStack.Row { placed = [tool.Node], height = GaugeGeometry.WrapperSize.Y },
+            new CardStack.Row { placed = [chest.Node], height = ChestView.Size.Y, drawnScale = TreasureChest.GrownScale.X, gapAbove = 2f },
+            // The button's room is kept from the moment the chest shows, so the card does not grow under a waiting player.
+            new CardStack.Row { placed = [next.Node, restart.Node], shownBy = [next.Node, restart.Node, chest.Node], height = 78f, gapAbove = 6f },
+        ];
 
         var panel = root.AddComponent<GameOverPanel>();
         panel.priceGold = prize;
