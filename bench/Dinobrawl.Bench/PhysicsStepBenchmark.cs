@@ -16,7 +16,8 @@ namespace Dinobrawl.Bench;
 /// <summary>
 /// One 1/60 s physics step of two 20-body ragdolls (20 six-axis joints each, drives on) standing on
 /// a floor: through our PhysicsWorld, and through a bare Jitter2 world holding the same bodies,
-/// shapes and constraints built by hand, stepped the same way (two single-threaded 1/120 s steps).
+/// shapes and constraints built by hand, stepped the same way (one single-threaded Jitter2 step of
+/// 1/60 s holding two solver substeps).
 /// Run: dotnet run -c Release --project bench/Dinobrawl.Bench -- --filter '*PhysicsStep*'
 /// </summary>
 [MemoryDiagnoser]
@@ -65,8 +66,7 @@ public class PhysicsStepBenchmark
     [Benchmark(Baseline = true, Description = "bare Jitter2 world, same bodies and constraints")]
     public void Bare()
     {
-        _bare.Step(Step / 2f, false);
-        _bare.Step(Step / 2f, false);
+        _bare.Step(Step, false);
     }
 
     /// <summary>A two-legged dinosaur: pelvis on a kinematic balancer, 4 spine, 3 neck and head, 6 tail, 2 × 3 leg bodies.</summary>
@@ -122,7 +122,7 @@ public class PhysicsStepBenchmark
     /// <summary>The same rigid bodies, shapes and enabled constraints as <paramref name="ours"/>, without our layer.</summary>
     private static World BuildBare(PhysicsWorld ours)
     {
-        var world = new World { SubstepCount = 1, SolveMode = SolveMode.Deterministic, AllowDeactivation = false };
+        var world = new World { SubstepCount = ours.JitterSubsteps, SolveMode = SolveMode.Deterministic, AllowDeactivation = false };
         world.BroadPhaseFilter = new SameLayerFilter();
         var map = new Dictionary<RigidBody, RigidBody> { [ours.Jitter.NullBody] = world.NullBody };
         foreach (var source in ours.Jitter.RigidBodies)

@@ -7,9 +7,11 @@ using Jitter2.LinearMath;
 namespace Dinobrawl.Engine.Physics;
 
 /// <summary>
-/// The Jitter2 constraints behind one <see cref="Joint"/>, all made once at the joint's reference
-/// pose and switched on and off as its modes change (body 1 is the connected body or the world,
-/// body 2 the joint's own body):
+/// The Jitter2 constraints behind one <see cref="Joint"/>, measured from the joint's reference pose
+/// and switched on and off as its modes change (body 1 is the connected body or the world, body 2
+/// the joint's own body). Each is made the first time it is switched on (as if the bodies stood at
+/// the reference pose) and kept from then on: Jitter2 sorts and walks every constraint of the world
+/// in every step, switched off or not, and most joints never need most of them:
 /// <list type="bullet">
 /// <item>Linear, all three Locked: one <see cref="BallSocket"/> at the anchor.</item>
 /// <item>Linear otherwise: one <see cref="PointOnPlane"/> per joint axis, normal along that axis through
@@ -46,12 +48,20 @@ internal sealed class JointConstraints
     private const float AngularErrorScale = 0.5f;
 
     private readonly World _world;
-    private readonly BallSocket _ball;
-    private readonly PointOnPlane[] _planes = new PointOnPlane[3];
-    private readonly TwistAngle[] _twists = new TwistAngle[3];
-    private readonly AngularServo _angularLock;
-    private readonly AngularServo _angularDrive;
-    private readonly LinearServo _linearDrive;
+    private BallSocket? _ball;
+    private readonly PointOnPlane?[] _planes = new PointOnPlane?[3];
+    private readonly TwistAngle?[] _twists = new TwistAngle?[3];
+    private AngularServo? _angularLock;
+    private AngularServo? _angularDrive;
+    private LinearServo? _linearDrive;
+
+    // The reference pose in Jitter2's terms: the bodies' poses, the anchor and the joint axes (world).
+    private readonly JVector _referencePosition1;
+    private readonly JQuaternion _referenceOrientation1;
+    private readonly JVector _referencePosition2;
+    private readonly JQuaternion _referenceOrientation2;
+    private readonly JVector _referenceAnchor;
+    private readonly JVector[] _referenceAxes = new JVector[3];
 
     // Reference pose: body 2 relative to body 1, the joint frame in body 2's space, the anchor in each body.
     private readonly JQuaternion _referenceRelative;
@@ -64,6 +74,8 @@ internal sealed class JointConstraints
     // Per angular axis: Limited axes keep their limit constraint asleep while the joint is well inside it.
     private readonly bool[] _twistLimited = new bool[3];
     private readonly float[] _twistReach = new float[3];
+    private readonly AngularLimit[] _twistLimit = new AngularLimit[3];
+    private readonly float[] _twistSoftness = new float[3];
 
     private bool _linearAllLocked;
     private bool _angularAllLocked;
@@ -88,36 +100,14 @@ internal sealed class JointConstraints
         _localAnchor2 = JVector.ConjugatedTransform(anchor - body2.Position, body2.Orientation);
 
         var frameWorld = q2 * _frame;
-        Span<Vector3> axes = [
-            Vector3.Transform(Vector3.UnitX, frameWorld),
-            Vector3.Transform(Vector3.UnitY, frameWorld),
-            Vector3.Transform(Vector3.UnitZ, frameWorld),
-        ];
-
-        _ball = world.CreateConstraint<BallSocket>(body1, body2);
-        _ball.Initialize(anchor);
-        for (var i = 0; i < 3; i++)
-        {
-            JVector axis = axes[i];
-            _planes[i] = world.CreateConstraint<PointOnPlane>(body1, body2);
-            _planes[i].Initialize(axis, anchor, anchor, LinearLimit.Fixed);
-            _twists[i] = world.CreateConstraint<TwistAngle>(body1, body2);
-            _twists[i].Initialize(axis, axis, AngularLimit.Fixed);
-        }
-        _angularLock = world.CreateConstraint<AngularServo>(body1, body2);
-        _angularLock.Initialize(_referenceRelative);
-        _angularLock.MaximumTorque = float.PositiveInfinity;
-        // Locks are rigid: with Jitter2's default compliance a locked root gives way under the load it
-        // carries (a quadruped's chest and legs dragged along by a walking anchor tip it tens of degrees).
-        _ball.Softness = 0f;
-        _angularLock.Softness = 0f;
-        _angularDrive = world.CreateConstraint<AngularServo>(body1, body2);
-        _angularDrive.Initialize(_referenceRelative);
-        _linearDrive = world.CreateConstraint<LinearServo>(body1, body2);
-        _linearDrive.Initialize(anchor);
-
-        foreach (var c in All())
-            c.IsEnabled = false;
+        _referencePosition1 = body1.Position;
+        _referenceOrientation1 = body1.Orientation;
+        _referencePosition2 = body2.Position;
+        _referenceOrientation2 = body2.Orientation;
+        _referenceAnchor = anchor;
+        _referenceAxes[0] = Vector3.Transform(Vector3.UnitX, frameWorld);
+        _referenceAxes[1] = Vector3.Transform(Vector3.UnitY, frameWorld);
+        _referenceAxes[2] = Vector3.Transform(Vector3.UnitZ, frameWorld);
         Apply(joint);
     }
 
@@ -125,8 +115,17 @@ internal sealed class JointConstraints
 
     public RigidBody Body2 { get; }
 
-    /// <summary>False once Jitter2 discarded the constraints (a body left the world).</summary>
-    public bool IsValid => _ball.IsValid;
+    /// <summary>How many Jitter2 constraints this joint has made so far.</summary>
+    internal int MadeCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var _ in All())
+                count++;
+            return count;
+        }
+    }
 
     /// <summary>Angle between the present relative rotation and the reference one, radians.</summary>
     public float AngularError()
@@ -177,42 +176,69 @@ internal sealed class JointConstraints
     public void Apply(Joint joint)
     {
         _linearAllLocked = joint.XMotion == JointMotion.Locked && joint.YMotion == JointMotion.Locked && joint.ZMotion == JointMotion.Locked;
-        Enable(_ball, _linearAllLocked);
+        if (_linearAllLocked)
+            Enable(Ball(), true);
+        else
+            Disable(_ball);
         for (var i = 0; i < 3; i++)
         {
             var mode = joint.GetMotion(i);
-            var on = !_linearAllLocked && mode != JointMotion.Free;
-            ref var data = ref _planes[i].Data;
+            if (_linearAllLocked || mode == JointMotion.Free)
+            {
+                Disable(_planes[i]);
+                continue;
+            }
+            var plane = Plane(i);
+            ref var data = ref plane.Data;
             var limit = mode == JointMotion.Limited ? joint.LinearLimit : 0f;
             // Min >= Max makes the plane a two-sided equality at their midpoint (0): a lock.
             data.Min = limit > 0f ? -limit : 0f;
             data.Max = limit > 0f ? limit : 0f;
-            _planes[i].Softness = mode == JointMotion.Locked ? 0f : Constraint.DefaultLinearSoftness;
-            Enable(_planes[i], on);
+            plane.Softness = mode == JointMotion.Locked ? 0f : Constraint.DefaultLinearSoftness;
+            Enable(plane, true);
         }
 
         _angularAllLocked = joint.AngularXMotion == JointMotion.Locked && joint.AngularYMotion == JointMotion.Locked
             && joint.AngularZMotion == JointMotion.Locked;
-        Enable(_angularLock, _angularAllLocked);
+        if (_angularAllLocked)
+            Enable(AngularLock(), true);
+        else
+            Disable(_angularLock);
         for (var i = 0; i < 3; i++)
         {
             var mode = joint.GetMotion(3 + i);
             var on = !_angularAllLocked && mode != JointMotion.Free;
             _twistLimited[i] = on && mode == JointMotion.Limited;
-            if (on)
+            if (!on)
             {
-                _twists[i].Limit = mode == JointMotion.Locked ? AngularLimit.Fixed : TwistLimit(joint, i);
-                _twists[i].Softness = mode == JointMotion.Locked ? 0f : Constraint.DefaultAngularSoftness;
-                _twistReach[i] = TwistReach(joint, i);
+                Disable(_twists[i]);
+                continue;
+            }
+            _twistLimit[i] = mode == JointMotion.Locked ? AngularLimit.Fixed : TwistLimit(joint, i);
+            _twistSoftness[i] = mode == JointMotion.Locked ? 0f : Constraint.DefaultAngularSoftness;
+            _twistReach[i] = TwistReach(joint, i);
+            if (_twists[i] is { } twist)
+            {
+                twist.Limit = _twistLimit[i];
+                twist.Softness = _twistSoftness[i];
             }
             // A Limited axis starts asleep; the step wakes it when the joint comes near its limit.
-            Enable(_twists[i], on && !_twistLimited[i]);
+            if (_twistLimited[i])
+                Disable(_twists[i]);
+            else
+                Enable(Twist(i), true);
         }
 
         _angularDriveOn = !_angularAllLocked && joint.AngularDrive.IsActive;
-        Enable(_angularDrive, _angularDriveOn);
+        if (_angularDriveOn)
+            Enable(AngularDrive(), true);
+        else
+            Disable(_angularDrive);
         _linearDriveOn = !_linearAllLocked && joint.LinearDrive.IsActive;
-        Enable(_linearDrive, _linearDriveOn);
+        if (_linearDriveOn)
+            Enable(LinearDrive(), true);
+        else
+            Disable(_linearDrive);
         ApplyTargets(joint);
     }
 
@@ -227,12 +253,12 @@ internal sealed class JointConstraints
         {
             // Aim body 2 at reference · W · inverse(target) · inverse(W) relative to body 1.
             var aim = _referenceRelativeNumerics * _frame * Quaternion.Conjugate(joint.TargetRotation) * Quaternion.Conjugate(_frame);
-            _angularDrive.Data.TargetRelativeOrientation = Quaternion.Normalize(aim);
+            _angularDrive!.Data.TargetRelativeOrientation = Quaternion.Normalize(aim);
         }
         if (_linearDriveOn)
         {
             // The servo's target is the anchor offset in body 1's space; ours is in the joint frame.
-            _linearDrive.Data.TargetPosition = Vector3.Transform(joint.TargetPosition, _frameInBody1);
+            _linearDrive!.Data.TargetPosition = Vector3.Transform(joint.TargetPosition, _frameInBody1);
         }
     }
 
@@ -272,7 +298,10 @@ internal sealed class JointConstraints
                 continue;
             var component = i == 0 ? inFrame.X : i == 1 ? inFrame.Y : inFrame.Z;
             var angle = 2f * MathF.Abs(MathF.Atan2(component, inFrame.W));
-            Enable(_twists[i], angle + turn >= _twistReach[i]);
+            if (angle + turn >= _twistReach[i])
+                Enable(Twist(i), true);
+            else
+                Disable(_twists[i]);
         }
     }
 
@@ -283,51 +312,61 @@ internal sealed class JointConstraints
         _ => AngularLimit.FromDegree(-MathF.Abs(joint.AngularZLimit), MathF.Abs(joint.AngularZLimit)),
     };
 
-    /// <summary>Before every Jitter2 step of length <paramref name="h"/> seconds: drive gains and the correction-speed bound.</summary>
-    public void PrepareStep(Joint joint, float h)
+    /// <summary>
+    /// Before every Jitter2 step of <paramref name="h"/> seconds cut into <paramref name="substeps"/>
+    /// solver substeps: drive gains and the correction-speed bound. Jitter2 measures softness over a
+    /// substep but turns an error into a correcting speed over the whole step (error · bias / h), and
+    /// works the error out again before every substep; a bias scaled by the substep count makes each
+    /// substep close as much of its error as a step of that length would on its own.
+    /// </summary>
+    public void PrepareStep(Joint joint, float h, int substeps)
     {
         WakeLimits(h);
-        var linearBias = Bound(Constraint.DefaultLinearBias, MaxLinearCorrectionSpeed * h, LinearError());
+        var perStep = (float)substeps;
+        var maxLinear = MaxLinearCorrectionSpeed * h;
+        var maxAngular = MaxAngularCorrectionSpeed * h;
+        var linearBias = Bound(Constraint.DefaultLinearBias * perStep, maxLinear, LinearError());
         if (_linearAllLocked)
         {
-            _ball.Bias = linearBias;
+            _ball!.Bias = linearBias;
         }
         else
         {
             for (var i = 0; i < 3; i++)
             {
-                if (_planes[i].IsEnabled)
-                    _planes[i].Bias = linearBias;
+                if (_planes[i] is { IsEnabled: true } plane)
+                    plane.Bias = linearBias;
             }
         }
 
         var angularError = AngularError();
         if (_angularAllLocked)
         {
-            _angularLock.Bias = Bound(Constraint.DefaultAngularBias, MaxAngularCorrectionSpeed * h, angularError);
+            _angularLock!.Bias = Bound(Constraint.DefaultAngularBias * perStep, maxAngular, angularError);
         }
         else
         {
-            var twistBias = Bound(Constraint.DefaultAngularLimitBias, MaxAngularCorrectionSpeed * h, angularError);
+            var twistBias = Bound(Constraint.DefaultAngularLimitBias * perStep, maxAngular, angularError);
             for (var i = 0; i < 3; i++)
             {
-                if (_twists[i].IsEnabled)
-                    _twists[i].Bias = twistBias;
+                if (_twists[i] is { IsEnabled: true } twist)
+                    twist.Bias = twistBias;
             }
         }
 
+        var substep = h / substeps;
         if (_angularDriveOn)
         {
-            DriveMapping.Map(joint.AngularDrive, h, AngularErrorScale, out var softness, out var bias, out var maximum);
-            _angularDrive.Softness = softness;
-            _angularDrive.Bias = bias;
+            DriveMapping.Map(joint.AngularDrive, substep, AngularErrorScale, out var softness, out var bias, out var maximum);
+            _angularDrive!.Softness = softness;
+            _angularDrive.Bias = bias * perStep;
             _angularDrive.MaximumTorque = maximum;
         }
         if (_linearDriveOn)
         {
-            DriveMapping.Map(joint.LinearDrive, h, 1f, out var softness, out var bias, out var maximum);
-            _linearDrive.Softness = softness;
-            _linearDrive.Bias = bias;
+            DriveMapping.Map(joint.LinearDrive, substep, 1f, out var softness, out var bias, out var maximum);
+            _linearDrive!.Softness = softness;
+            _linearDrive.Bias = bias * perStep;
             _linearDrive.MaximumForce = maximum;
         }
     }
@@ -345,23 +384,136 @@ internal sealed class JointConstraints
             c.ResetWarmStart();
     }
 
+    private static void Disable(Constraint? c)
+    {
+        if (c != null)
+            Enable(c, false);
+    }
+
+    // ----------------------------------------------------------------- made on first use
+
+    private BallSocket Ball()
+    {
+        if (_ball != null)
+            return _ball;
+        var ball = _world.CreateConstraint<BallSocket>(Body1, Body2);
+        var saved = EnterReferencePose();
+        ball.Initialize(_referenceAnchor);
+        LeaveReferencePose(saved);
+        // Locks are rigid: with Jitter2's default compliance a locked root gives way under the load it
+        // carries (a quadruped's chest and legs dragged along by a walking anchor tip it tens of degrees).
+        ball.Softness = 0f;
+        return _ball = ball;
+    }
+
+    private PointOnPlane Plane(int axis)
+    {
+        if (_planes[axis] is { } made)
+            return made;
+        var plane = _world.CreateConstraint<PointOnPlane>(Body1, Body2);
+        var saved = EnterReferencePose();
+        plane.Initialize(_referenceAxes[axis], _referenceAnchor, _referenceAnchor, LinearLimit.Fixed);
+        LeaveReferencePose(saved);
+        return _planes[axis] = plane;
+    }
+
+    private TwistAngle Twist(int axis)
+    {
+        if (_twists[axis] is { } made)
+            return made;
+        var twist = _world.CreateConstraint<TwistAngle>(Body1, Body2);
+        var saved = EnterReferencePose();
+        twist.Initialize(_referenceAxes[axis], _referenceAxes[axis], AngularLimit.Fixed);
+        LeaveReferencePose(saved);
+        twist.Limit = _twistLimit[axis];
+        twist.Softness = _twistSoftness[axis];
+        return _twists[axis] = twist;
+    }
+
+    private AngularServo AngularLock()
+    {
+        if (_angularLock != null)
+            return _angularLock;
+        var servo = _world.CreateConstraint<AngularServo>(Body1, Body2);
+        servo.Initialize(_referenceRelative);
+        servo.MaximumTorque = float.PositiveInfinity;
+        servo.Softness = 0f; // rigid, as the ball socket
+        return _angularLock = servo;
+    }
+
+    private AngularServo AngularDrive()
+    {
+        if (_angularDrive != null)
+            return _angularDrive;
+        var servo = _world.CreateConstraint<AngularServo>(Body1, Body2);
+        servo.Initialize(_referenceRelative);
+        return _angularDrive = servo;
+    }
+
+    private LinearServo LinearDrive()
+    {
+        if (_linearDrive != null)
+            return _linearDrive;
+        var servo = _world.CreateConstraint<LinearServo>(Body1, Body2);
+        var saved = EnterReferencePose();
+        servo.Initialize(_referenceAnchor);
+        LeaveReferencePose(saved);
+        return _linearDrive = servo;
+    }
+
+    private readonly record struct SavedPose(JVector Position1, JQuaternion Orientation1, JVector Position2, JQuaternion Orientation2);
+
+    /// <summary>
+    /// Puts both bodies' raw poses at the reference pose for a Jitter2 initialiser to measure from
+    /// (it reads nothing else); <see cref="LeaveReferencePose"/> puts them back bit for bit.
+    /// </summary>
+    private SavedPose EnterReferencePose()
+    {
+        ref var b1 = ref Body1.Data;
+        ref var b2 = ref Body2.Data;
+        var saved = new SavedPose(b1.Position, b1.Orientation, b2.Position, b2.Orientation);
+        b1.Position = _referencePosition1;
+        b1.Orientation = _referenceOrientation1;
+        b2.Position = _referencePosition2;
+        b2.Orientation = _referenceOrientation2;
+        return saved;
+    }
+
+    private void LeaveReferencePose(in SavedPose saved)
+    {
+        ref var b1 = ref Body1.Data;
+        ref var b2 = ref Body2.Data;
+        b1.Position = saved.Position1;
+        b1.Orientation = saved.Orientation1;
+        b2.Position = saved.Position2;
+        b2.Orientation = saved.Orientation2;
+    }
+
     private IEnumerable<Constraint> All()
     {
-        yield return _ball;
+        if (_ball != null)
+            yield return _ball;
         foreach (var p in _planes)
-            yield return p;
+        {
+            if (p != null)
+                yield return p;
+        }
         foreach (var t in _twists)
-            yield return t;
-        yield return _angularLock;
-        yield return _angularDrive;
-        yield return _linearDrive;
+        {
+            if (t != null)
+                yield return t;
+        }
+        if (_angularLock != null)
+            yield return _angularLock;
+        if (_angularDrive != null)
+            yield return _angularDrive;
+        if (_linearDrive != null)
+            yield return _linearDrive;
     }
 
     /// <summary>Takes every constraint out of the world (the joint was switched off or remade).</summary>
     public void Remove()
     {
-        if (!IsValid)
-            return;
         foreach (var c in All())
         {
             if (c.IsValid)

@@ -13,8 +13,10 @@ namespace Dinobrawl.Engine.Physics;
 /// The scene's physics on Jitter2: finds the <see cref="Body"/>, <see cref="Collider"/>,
 /// <see cref="Joint"/> and <see cref="ParticleEffect"/> components as they wake and leave, and
 /// steps them when the frame loop asks (<see cref="Simulate"/>). One call simulates the game's
-/// physics step, cut into equal Jitter2 steps of at most <see cref="MaxSubstepSeconds"/>; it runs on
-/// the calling thread only, so a given seed and input give the same result to the last bit.
+/// physics step, cut into equal solver substeps of at most <see cref="MaxSubstepSeconds"/>, up to
+/// <see cref="JitterSubsteps"/> of them in each Jitter2 step (one collision pass); it runs on the
+/// calling thread only, with Jitter2's deterministic solve order, so a given seed and input give the
+/// same result to the last bit.
 /// <para>
 /// Around each call: kinematic bodies take their nodes' poses (or their move targets) before it;
 /// dynamic bodies whose node was moved by hand are teleported there; after it, dynamic bodies write
@@ -44,7 +46,9 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
     private int _nextOrder;
     // One collision pass per 1/60 s with two solver substeps inside it: the contacts of a fast game
     // change little within 1/60 s, while the joint chains need the short solver steps.
+    private const int DefaultSolverSubsteps = 2;
     private float _maxSubstepSeconds = 1f / 120f;
+    private int _substepsPerPass = DefaultSolverSubsteps;
 
     /// <param name="log">Where non-finite resets and bad joints are reported.</param>
     /// <param name="seed">Seed of the particle effects' random streams (physics itself uses no randomness).</param>
@@ -54,7 +58,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         Seed = seed;
         _world = new World
         {
-            SubstepCount = 1,
+            SubstepCount = DefaultSolverSubsteps,
             SolveMode = SolveMode.Deterministic,
             AllowDeactivation = false,
             Gravity = new JVector(0f, -9.81f, 0f),
@@ -83,7 +87,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         set => _world.Gravity = value;
     }
 
-    /// <summary>The longest single Jitter2 step, game seconds (default 1/60).</summary>
+    /// <summary>The longest solver substep, game seconds (default 1/120).</summary>
     public float MaxSubstepSeconds
     {
         get => _maxSubstepSeconds;
@@ -101,18 +105,25 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         set => _world.SolverIterations = value;
     }
 
-    /// <summary>Jitter2 solver substeps inside each Jitter2 step (default 2).</summary>
+    /// <summary>
+    /// The most solver substeps one collision pass (one Jitter2 step) may hold (default 2). A physics
+    /// step needs as many substeps as <see cref="MaxSubstepSeconds"/> asks; they are run in as few
+    /// collision passes as this allows. 1 finds contacts before every substep.
+    /// </summary>
     public int JitterSubsteps
     {
-        get => _world.SubstepCount;
-        set => _world.SubstepCount = Math.Max(1, value);
+        get => _substepsPerPass;
+        set => _substepsPerPass = Math.Max(1, value);
     }
 
     /// <summary>How many times a body was put back after turning non-finite.</summary>
     public int NonFiniteResets { get; private set; }
 
-    /// <summary>Jitter2 steps run by the last <see cref="Simulate"/>.</summary>
+    /// <summary>Solver substeps run by the last <see cref="Simulate"/>, each at most <see cref="MaxSubstepSeconds"/> long.</summary>
     public int LastSubsteps { get; private set; }
+
+    /// <summary>Collision passes (Jitter2 steps) run by the last <see cref="Simulate"/>.</summary>
+    public int LastCollisionPasses { get; private set; }
 
     public IReadOnlyList<Body> Bodies => _bodies;
 
@@ -573,15 +584,21 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
     public void Simulate(float stepSeconds)
     {
         LastSubsteps = 0;
+        LastCollisionPasses = 0;
         if (!float.IsFinite(stepSeconds) || stepSeconds <= 0f)
             return;
         EnsureReady();
 
-        var substeps = Math.Max(1, (int)MathF.Ceiling(stepSeconds / _maxSubstepSeconds - 1e-4f));
-        var h = stepSeconds / substeps;
+        // Substeps of at most the longest allowed, in as few collision passes as may hold them.
+        var needed = Math.Max(1, (int)MathF.Ceiling(stepSeconds / _maxSubstepSeconds - 1e-4f));
+        var passes = (needed + _substepsPerPass - 1) / _substepsPerPass;
+        var perPass = (needed + passes - 1) / passes;
+        if (_world.SubstepCount != perPass)
+            _world.SubstepCount = perPass;
+        var h = stepSeconds / passes;
 
         BeforeStep(stepSeconds);
-        for (var i = 0; i < substeps; i++)
+        for (var i = 0; i < passes; i++)
         {
             foreach (var joint in _joints)
             {
@@ -598,14 +615,15 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
                     joint.TargetsDirty = false;
                     jc.ApplyTargets(joint);
                 }
-                jc.PrepareStep(joint, h / _world.SubstepCount);
+                jc.PrepareStep(joint, h, perPass);
             }
             foreach (var body in _bodies)
             {
-                // Jitter2 would apply a force only from its next step on; as an impulse per step it
-                // acts through this whole world step, as asked.
+                // Jitter2 damps once per step (pass), whatever its substeps.
                 if (body.DampingStep != h)
                     body.ApplyDamping(body.Rigid!, h);
+                // Jitter2 would apply a force only from its next step on; as an impulse per step it
+                // acts through this whole world step, as asked.
                 if (body.PendingForce != Vector3.Zero && body.Rigid is { MotionType: MotionType.Dynamic } rb)
                 {
                     JVector impulse = body.PendingForce * h;
@@ -615,7 +633,8 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
             _world.Step(h, false);
             GuardNonFinite();
         }
-        LastSubsteps = substeps;
+        LastSubsteps = passes * perPass;
+        LastCollisionPasses = passes;
         AfterStep();
 
         _triggerTracker.Update();

@@ -17,8 +17,8 @@ internal sealed class BoxStack : Component
 
     public const int BaseRow = 5;
 
-    /// <summary>Air between neighbours, so no box starts inside another.</summary>
-    private const float Gap = 0.004f;
+    /// <summary>Air between neighbours and under each row, so no box starts inside another (world units).</summary>
+    public const float Gap = 0.004f;
 
     private static readonly Color[] Palette =
     [

@@ -83,16 +83,18 @@ public class BodyTests
     }
 
     [Theory]
-    [InlineData(1f / 60f, 2)]
-    [InlineData(1f / 120f, 1)]
-    [InlineData(1f / 30f, 4)]
-    [InlineData(0.25f / 60f, 1)]
-    public void Each_world_step_is_cut_into_jitter_steps_of_at_most_a_120th_second(float step, int expected)
+    [InlineData(1f / 60f, 2, 1)]
+    [InlineData(1f / 120f, 1, 1)]
+    [InlineData(1f / 30f, 4, 2)]
+    [InlineData(1f / 40f, 4, 2)]
+    [InlineData(0.25f / 60f, 1, 1)]
+    public void Each_world_step_is_cut_into_substeps_of_at_most_a_120th_second_two_to_a_collision_pass(float step, int substeps, int passes)
     {
         var f = new PhysicsFixture();
         f.Sphere(Vector3.Zero);
         f.World.Simulate(step);
-        Assert.Equal(expected, f.World.LastSubsteps);
+        Assert.Equal(substeps, f.World.LastSubsteps);
+        Assert.Equal(passes, f.World.LastCollisionPasses);
     }
 
     [Fact]

@@ -80,6 +80,29 @@ public class JointTests
     }
 
     [Fact]
+    public void Two_substeps_in_one_collision_pass_drive_and_damp_a_chain_as_a_pass_per_substep_does()
+    {
+        // The curl is pulled up from hanging straight; each link's drive and the bodies' damping must
+        // act alike whether Jitter2 looks for contacts before every substep or every other one.
+        List<Vector3> Tip(int substepsPerPass)
+        {
+            var f = new PhysicsFixture();
+            f.World.JitterSubsteps = substepsPerPass;
+            var chain = BuildChain(f, float.PositiveInfinity, spring: 300f, damper: 2f, bendDegrees: 9f, bodyDamping: 2f);
+            var path = new List<Vector3>();
+            f.Run(1.5f, () => path.Add(chain.Bodies[^1].Position));
+            Assert.Equal(3 - substepsPerPass, f.World.LastCollisionPasses);
+            return path;
+        }
+        var apart = Tip(1);
+        var together = Tip(2);
+        var widest = apart.Zip(together, Vector3.Distance).Max();
+        var travel = Vector3.Distance(apart[0], apart[^1]);
+        Assert.True(travel > 0.5f, $"the tip moved {travel:F2}");
+        Assert.True(widest < 0.05f * travel, $"the tips' paths part by up to {widest:F3} of {travel:F2}");
+    }
+
+    [Fact]
     public void With_no_drive_force_the_chain_falls_limp()
     {
         var f = new PhysicsFixture();
@@ -131,6 +154,28 @@ public class JointTests
         joint.SetLinearMotion(JointMotion.Free);
         joint.SetAngularMotion(JointMotion.Free);
         return (body, joint, anchor, node.Position);
+    }
+
+    [Fact]
+    public void A_joint_makes_only_the_constraints_its_modes_have_needed()
+    {
+        var f = new PhysicsFixture();
+        var chain = BuildChain(f, float.PositiveInfinity);
+        var joint = chain.Joints[3];
+        f.Run(0.1f);
+        // Linear axes locked (one ball socket) and the angular drive: nothing for the free angular axes.
+        Assert.Equal(2, joint.Constraints!.MadeCount);
+
+        joint.LowAngularXLimit = -10f;
+        joint.HighAngularXLimit = 10f;
+        joint.AngularXMotion = JointMotion.Limited;
+        joint.AngularZMotion = JointMotion.Locked;
+        f.Run(0.1f);
+        // The lock about z, and the x limit only once the joint comes near it.
+        Assert.InRange(joint.Constraints.MadeCount, 3, 4);
+        joint.SetAngularMotion(JointMotion.Free);
+        f.Run(0.1f);
+        Assert.InRange(joint.Constraints.MadeCount, 3, 4);
     }
 
     [Fact]

@@ -30,7 +30,9 @@ public sealed class DecisionTests
     [InlineData(10, 2, 0.3f, true)]
     public void A_tired_enemy_close_in_retreats_after_two_seconds_or_at_once_from_level_nine(int level, int character, float seconds, bool retreating)
     {
-        var f = Close(level, character, 0.6f);
+        // Close in, but not so close that the two bodies start inside each other: pushed apart, they
+        // would be out of reach when the two seconds are up, and how far they fly would set the time.
+        var f = Close(level, character, 0.9f);
         var r = f.Enemy.ragdoll!;
         Assert.True(r.getSmallestDistanceToEnemy() < r.minDistanceToEnemy, $"{r.getSmallestDistanceToEnemy()} {r.minDistanceToEnemy} {f.Enemy.Node.Name} {f.Enemy.characterIndex} {f.Player.characterIndex}");
         var walked = f.Stage.Host.RunUntil(() => r.getIsWalkingBack(), (int)(seconds * 60f));

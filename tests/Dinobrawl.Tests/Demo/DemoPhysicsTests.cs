@@ -16,11 +16,16 @@ public class DemoPhysicsTests
         var d = new DemoDriver(seed: 5);
         var start = d.Demo.Stack.Boxes.Select(b => b.Node.Position).ToArray();
         d.Host.RunSeconds(2f);
+        var settled = d.Demo.Stack.Boxes.Select(b => b.Node.Position).ToArray();
+        d.Host.RunSeconds(1f);
         for (var i = 0; i < start.Length; i++)
         {
-            // Settling onto the air left between the rows is all a box may do by itself.
+            // All a box may do by itself is settle: onto the air left under each row, and into each
+            // contact below it by up to the solver's allowed penetration; then it stays put.
             var moved = d.Demo.Stack.Boxes[i].Node.Position - start[i];
-            Assert.True(new Vector2(moved.X, moved.Z).Length() < 0.01f && moved.Y > -0.03f && moved.Y < 0.001f, $"box {i} moved by {moved} on its own");
+            var fall = RowOf(i) * (BoxStack.Gap + AllowedPenetration);
+            Assert.True(new Vector2(moved.X, moved.Z).Length() < 0.01f && moved.Y > -fall && moved.Y < 0.001f, $"box {i} moved by {moved} on its own");
+            Assert.True(Vector3.Distance(settled[i], d.Demo.Stack.Boxes[i].Node.Position) < 0.002f, $"box {i} still creeps");
         }
 
         var box = d.Demo.Stack.Boxes[12]; // one of the two under the top box
@@ -32,6 +37,21 @@ public class DemoPhysicsTests
         Assert.True(box.Node.Position.Z - before.Z > 0.5f, $"the kicked box went from {before} to {box.Node.Position}");
         Assert.True(top.Node.Position.Y < start[^1].Y - 0.3f, $"the top box lost its footing and fell: it is at {top.Node.Position}");
         Assert.Equal(0, d.Demo.Thrower.Thrown);
+    }
+
+    /// <summary>How far Jitter2 lets contacts sink before it pushes them apart, world units.</summary>
+    private const float AllowedPenetration = 0.01f;
+
+    /// <summary>The row (1 at the bottom) of box <paramref name="index"/> of the pyramid, counted bottom row first.</summary>
+    private static int RowOf(int index)
+    {
+        var row = 1;
+        for (var count = BoxStack.BaseRow; index >= count; count--)
+        {
+            index -= count;
+            row++;
+        }
+        return row;
     }
 
     [Fact]
@@ -57,7 +77,8 @@ public class DemoPhysicsTests
         var idle = pad.Glass!.Color;
         Assert.False(pad.IsLit);
 
-        d.Click(new Vector3(pad.Node.Position.X, DemoScene.Floor, pad.Node.Position.Z));
+        // Dropped in, as the demo does it: a ball thrown at the pad skids through and out again.
+        d.Demo.Thrower.Drop(new Vector3(pad.Node.Position.X, DemoScene.Floor + 2.5f, pad.Node.Position.Z));
         Assert.True(d.Host.RunUntil(() => pad.IsLit, maxFrames: 90), "the ball reached the pad");
         d.Host.RunSeconds(0.5f);
         Assert.True(pad.IsLit);
