@@ -100,7 +100,7 @@ internal static class FightBreakdown
     }
 
     /// <summary>Plain frames of the benchmark fight, with the wall time and bytes per frame at the end.</summary>
-    public static void RunPlain(int frames)
+    public static void RunPlain(int frames, string? batchFile = null)
     {
         var (host, _, world) = FightBenchmarks.BuildFight();
         var start = Stopwatch.GetTimestamp();
@@ -113,6 +113,21 @@ internal static class FightBreakdown
         var cpuUs = (ThreadCpuMicroseconds() - cpu) / frames;
         var alloc = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} fight frames: {us:F2} us per frame, {cpuUs:F2} us processor time per frame, {alloc:F2} B per frame"));
+        if (batchFile == null)
+        {
+            world.Dispose();
+            return;
+        }
+        // Then the same fight on in batches of 50 frames, each batch's wall time in microseconds, one a
+        // line: a script takes each batch's fastest time over several runs, which a busy machine spoils least.
+        using var output = new StreamWriter(batchFile);
+        for (var b = 0; b < frames / 50; b++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            for (var i = 0; i < 50; i++)
+                host.RunFrame();
+            output.WriteLine(Stopwatch.GetElapsedTime(t).TotalMicroseconds.ToString("F1", CultureInfo.InvariantCulture));
+        }
         world.Dispose();
     }
 

@@ -16,7 +16,7 @@ public static class Program
         // "frames [count]": plain fight frames in a loop, for a sampling profiler to watch.
         if (args.Length > 0 && args[0] == "frames")
         {
-            FightBreakdown.RunPlain(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20_000);
+            FightBreakdown.RunPlain(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20_000, args.Length > 2 ? args[2] : null);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

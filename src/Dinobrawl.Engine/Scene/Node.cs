@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Dinobrawl.Engine;
 
@@ -22,13 +23,6 @@ public sealed class Node
     private bool _worldDirty = true;
     private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
-
-    // The local matrix, kept while only an ancestor moves, and the inverse of the world matrix, made
-    // when first asked for after the world matrix changed (children placed in world space ask for it).
-    private bool _localDirty = true;
-    private Matrix4x4 _localMatrix = Matrix4x4.Identity;
-    private bool _inverseWorldValid;
-    private Matrix4x4 _inverseWorldMatrix;
 
     public Node(string name)
     {
@@ -78,11 +72,10 @@ public sealed class Node
         get => _localPosition;
         set
         {
-            // Writing the pose it already has (an unkeyed bone every frame) leaves the caches alone.
+            // Writing the pose it already has (an unkeyed bone, every frame) keeps the subtree's world poses.
             if (SameBits(_localPosition, value))
                 return;
             _localPosition = value;
-            _localDirty = true;
             MarkWorldDirty();
         }
     }
@@ -96,7 +89,6 @@ public sealed class Node
             if (SameBits(_localRotation, q))
                 return;
             _localRotation = q;
-            _localDirty = true;
             MarkWorldDirty();
         }
     }
@@ -109,7 +101,6 @@ public sealed class Node
             if (SameBits(_localScale, value))
                 return;
             _localScale = value;
-            _localDirty = true;
             MarkWorldDirty();
         }
     }
@@ -134,7 +125,8 @@ public sealed class Node
                 LocalPosition = value;
                 return;
             }
-            LocalPosition = Vector3.Transform(value, Parent.InverseWorldMatrix);
+            Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
+            LocalPosition = Vector3.Transform(value, inv);
         }
     }
 
@@ -161,21 +153,6 @@ public sealed class Node
         get { UpdateWorld(); return _worldMatrix; }
     }
 
-    /// <summary>World-to-local matrix (the inverse of <see cref="WorldMatrix"/>; NaN where that has none).</summary>
-    internal Matrix4x4 InverseWorldMatrix
-    {
-        get
-        {
-            UpdateWorld();
-            if (!_inverseWorldValid)
-            {
-                Matrix4x4.Invert(_worldMatrix, out _inverseWorldMatrix);
-                _inverseWorldValid = true;
-            }
-            return _inverseWorldMatrix;
-        }
-    }
-
     /// <summary>The product of the scales down the chain, ignoring any shear.</summary>
     public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
 
@@ -189,7 +166,11 @@ public sealed class Node
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, InverseWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(WorldMatrix, out var inv);
+        return Vector3.Transform(world, inv);
+    }
 
     public Vector3 InverseTransformDirection(Vector3 world) =>
         Vector3.Transform(world, Quaternion.Inverse(Rotation));
@@ -216,8 +197,8 @@ public sealed class Node
         if (_worldDirty)
             return;
         _worldDirty = true;
-        for (var i = 0; i < _children.Count; i++)
-            _children[i].MarkWorldDirty();
+        foreach (var child in CollectionsMarshal.AsSpan(_children))
+            child.MarkWorldDirty();
     }
 
     private static bool SameBits(Vector3 a, Vector3 b) =>
@@ -235,15 +216,9 @@ public sealed class Node
     {
         if (!_worldDirty)
             return;
-        if (_localDirty)
-        {
-            _localMatrix = Matrix4x4.CreateScale(_localScale)
-                * Matrix4x4.CreateFromQuaternion(_localRotation)
-                * Matrix4x4.CreateTranslation(_localPosition);
-            _localDirty = false;
-        }
-        var local = _localMatrix;
-        _inverseWorldValid = false;
+        var local = Matrix4x4.CreateScale(_localScale)
+            * Matrix4x4.CreateFromQuaternion(_localRotation)
+            * Matrix4x4.CreateTranslation(_localPosition);
         if (Parent == null)
         {
             _worldMatrix = local;
@@ -290,7 +265,6 @@ public sealed class Node
         else
             newScene?.AddRoot(this);
 
-        _localDirty = true;
         if (worldPositionStays)
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;

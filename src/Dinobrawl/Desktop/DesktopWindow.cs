@@ -42,7 +42,8 @@ internal sealed class DesktopWindow : IDisposable
         var renderer = multisampled ? GlRendererName.Query() : null;
         if (multisampled && GlRendererName.IsSoftware(renderer))
         {
-            log.Warning(LogLine.Of("DesktopWindow", "Open", ("msaa", "off, the renderer draws in software and smooths edges after drawing"), ("renderer", renderer ?? "")));
+            if (log.IsEnabled)
+                log.Info(LogLine.Of("DesktopWindow", "Open", ("msaa", "off, the renderer draws in software and smooths edges after drawing"), ("renderer", renderer ?? "")));
             Raylib.CloseWindow();
             multisampled = false;
             Raylib.SetConfigFlags(flags & ~ConfigFlags.Msaa4xHint);

@@ -7,8 +7,9 @@ namespace Dinobrawl.Desktop;
 /// Times the frames of a running fight in the window. It waits until <c>fighting</c> says the fight
 /// runs, lets <see cref="WarmUpFrames"/> more frames pass (shaders, first uploads, lists growing to
 /// size), then records the given number of frames, each cut in three: the update (input, physics,
-/// the game's components), the render (gathering the scene and issuing the GL calls) and the swap
-/// (presenting, where a software rasteriser does most of its work). Drawing is render plus swap.
+/// the game's components), the render (gathering the scene and issuing the GL calls; a software
+/// rasteriser also fills the shadow map and off-screen targets here, when drawing moves on from
+/// them) and the swap (presenting, where it fills the window). Drawing is render plus swap.
 /// Managed bytes are counted on the main thread around whole frames. Recording allocates nothing.
 /// </summary>
 internal sealed class FightFrameReport

@@ -117,7 +117,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string Fragment =
+    private const string FragmentHead =
         """
         #version 330
         in vec4 fragColor;
@@ -132,14 +132,18 @@ internal sealed class LitShader : IDisposable
         uniform vec3 skyColor;
         uniform int unlit;
         uniform int shadowsOn;
-        uniform sampler2D shadowMap;
         uniform float shadowTexel;
         uniform float depthBias;
         uniform int fogOn;
         uniform vec3 fogColor;
         uniform float fogDensity;
         out vec4 finalColor;
+        """;
 
+    /// <summary>Bilinear-weighted 3 × 3 percentage-closer filter read texel by texel: 4 × 4 taps.</summary>
+    private const string ManualShadow =
+        """
+        uniform sampler2D shadowMap;
         float sunVisibility(float ndl)
         {
             vec3 p = fragShadowCoord.xyz / fragShadowCoord.w * 0.5 + 0.5;
@@ -148,7 +152,6 @@ internal sealed class LitShader : IDisposable
             float inside = clamp(min(edge.x, edge.y) * 25.0, 0.0, 1.0);
             if (inside <= 0.0) return 1.0;
             float bias = depthBias * (1.0 + 3.0 * (1.0 - ndl));
-            // Bilinear-weighted 3 x 3 percentage-closer filter: 4 x 4 taps, soft edges without banding.
             vec2 st = p.xy / shadowTexel - 0.5;
             vec2 base = floor(st);
             vec2 f = st - base;
@@ -165,7 +168,42 @@ internal sealed class LitShader : IDisposable
             }
             return mix(1.0, lit / 9.0, inside);
         }
+        """;
 
+    /// <summary>
+    /// The same filter from four lookups of a comparing sampler: each bilinear lookup weighs two by
+    /// two texels, and placing it between a pair's centres by their weights (1 - f and 1, or 1 and f)
+    /// adds up to the sixteen taps' weights exactly.
+    /// </summary>
+    private const string HardwareShadow =
+        """
+        uniform sampler2DShadow shadowMap;
+        float sunVisibility(float ndl)
+        {
+            vec3 p = fragShadowCoord.xyz / fragShadowCoord.w * 0.5 + 0.5;
+            if (p.z >= 1.0) return 1.0;
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float inside = clamp(min(edge.x, edge.y) * 25.0, 0.0, 1.0);
+            if (inside <= 0.0) return 1.0;
+            float bias = depthBias * (1.0 + 3.0 * (1.0 - ndl));
+            float ref = p.z - bias;
+            vec2 st = p.xy / shadowTexel - 0.5;
+            vec2 base = floor(st);
+            vec2 f = st - base;
+            vec2 wa = 2.0 - f;
+            vec2 wb = 1.0 + f;
+            vec2 a = (base - 0.5 + 1.0 / wa) * shadowTexel;
+            vec2 b = (base + 1.5 + f / wb) * shadowTexel;
+            float lit = wa.x * wa.y * texture(shadowMap, vec3(a.x, a.y, ref))
+                + wb.x * wa.y * texture(shadowMap, vec3(b.x, a.y, ref))
+                + wa.x * wb.y * texture(shadowMap, vec3(a.x, b.y, ref))
+                + wb.x * wb.y * texture(shadowMap, vec3(b.x, b.y, ref));
+            return mix(1.0, lit / 9.0, inside);
+        }
+        """;
+
+    private const string FragmentMain =
+        """
         void main()
         {
             if (unlit == 1)
@@ -219,9 +257,11 @@ internal sealed class LitShader : IDisposable
     private int _lastUnlit = -1;
 
     /// <param name="instanced">Draw many parts per call, their matrices and colours from an instance buffer (see <see cref="InstanceBuffer"/>).</param>
-    public LitShader(bool instanced = false)
+    /// <param name="comparingShadowMap">The shadow map compares and filters itself (<see cref="ShadowMap.UseHardwareCompare"/>).</param>
+    public LitShader(bool instanced = false, bool comparingShadowMap = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, Fragment);
+        var fragment = FragmentHead + "\n" + (comparingShadowMap ? HardwareShadow : ManualShadow) + "\n" + FragmentMain;
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, fragment);
         _viewProj = Raylib.GetShaderLocation(Shader, "viewProj");
         TransformAttribute = instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
         ColorAttribute = instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceColor") : -1;

@@ -7,6 +7,7 @@ namespace Dinobrawl.Rendering;
 /// <summary>
 /// Draws one frame of a scene into the window: the render textures shown by raw images, then the world from the first active camera (the sky's
 /// horizon colour alone when there is none), its particles and trails, then the UI on top. Call between BeginDrawing and EndDrawing.
+/// Without multisampling the world and its particles go through <see cref="EdgeSmoothing"/> on their way to the window.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {

@@ -32,12 +32,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public WorldRenderer(ILog log)
     {
         _meshes = new PrimitiveMeshes();
-        _lit = new LitShader();
+        _shadowMap = new ShadowMap(ShadowMapSize);
+        // Four comparing lookups instead of sixteen plain ones: on a software rasteriser the sixteen were 40 % of the frame.
+        var comparing = _shadowMap.UseHardwareCompare();
+        _lit = new LitShader(comparingShadowMap: comparing);
         _depth = new DepthShader();
-        _litInstanced = new LitShader(instanced: true);
+        _litInstanced = new LitShader(instanced: true, comparingShadowMap: comparing);
         _depthInstanced = new DepthShader(instanced: true);
         _sky = new SkyShader();
-        _shadowMap = new ShadowMap(ShadowMapSize);
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit.Shader;
         _depthMaterial = Raylib.LoadMaterialDefault();
@@ -49,7 +51,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (!ShadowsAvailable)
             log.Warning("WorldRenderer() shadows: off, the GPU could not make a depth render target");
         else if (log.IsEnabled)
-            log.Info(LogLine.Of("WorldRenderer", "WorldRenderer", ("shadowMap", ShadowMapSize)));
+            log.Info(LogLine.Of("WorldRenderer", "WorldRenderer", ("shadowMap", ShadowMapSize), ("comparingLookups", comparing)));
     }
 
     public bool ShadowsAvailable { get; }

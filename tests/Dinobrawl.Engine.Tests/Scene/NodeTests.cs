@@ -36,7 +36,7 @@ public class NodeTests
     }
 
     [Fact]
-    public void Cached_world_and_inverse_poses_follow_every_change_up_the_chain()
+    public void Cached_world_poses_follow_every_change_up_the_chain()
     {
         var scene = new Engine.Scene();
         var root = scene.CreateNode("root");
@@ -49,10 +49,10 @@ public class NodeTests
         {
             () => root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f),
             () => leaf.Position = new Vector3(3, 2, 1),            // placed through the parent's inverse
-            () => mid.LocalScale = new Vector3(2, 1, 0.5f),        // the inverse of mid must be made again
+            () => mid.LocalScale = new Vector3(2, 1, 0.5f),
             () => leaf.Position = new Vector3(3, 2, 1),
             () => mid.LocalPosition = mid.LocalPosition,           // the same pose again changes nothing
-            () => root.LocalPosition = new Vector3(-4, 0, 2),      // only an ancestor moves: the local matrix is kept
+            () => root.LocalPosition = new Vector3(-4, 0, 2),      // only an ancestor moves
             () => mid.SetParent(other, true),
             () => leaf.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.1f),
             () => mid.SetParent(root, false),

@@ -34,6 +34,18 @@ public sealed class CardStack : Component
 
         /// <summary>Canvas units the row takes on the card.</summary>
         public float room => height * drawnScale;
+
+        /// <summary>
+        /// While this node is hidden the row moves up by <see cref="pullUp"/> into the row above, whose
+        /// lower part is then empty (the chest's claim button, once it is gone or when it never came).
+        /// </summary>
+        public Node? pullUpWhileHidden;
+
+        /// <summary>Canvas units.</summary>
+        public float pullUp;
+
+        /// <summary>The row gives up its room while this node is active (a control that stands in for it elsewhere).</summary>
+        public Node? yieldsTo;
     }
 
     public List<Row> rows = [];
@@ -84,6 +96,8 @@ public sealed class CardStack : Component
             if (shown)
             {
                 y += row.gapAbove;
+                if (row.pullUpWhileHidden is { ActiveSelf: false })
+                    y -= row.pullUp;
                 tops[i] = snap || !wasShown[i] ? y : approach(tops[i], y, step);
                 y += row.room;
                 lowest = MathF.Max(lowest, tops[i] + row.room);
@@ -113,6 +127,8 @@ public sealed class CardStack : Component
 
     private static bool isShown(Row row)
     {
+        if (row.yieldsTo is { ActiveSelf: true })
+            return false;
         var nodes = row.shownBy.Length > 0 ? row.shownBy : row.placed;
         foreach (var n in nodes)
         {

@@ -50,7 +50,10 @@ public class GameOverLayoutTests
         chest = s.Hud.FindDeep("ClaimChestButton")!.GetComponent<UIRect>()!.ScreenRect;
         Assert.True(card.Contains(chest.Min) && card.Contains(chest.Max));
         Assert.True(card.Contains(next.Min) && card.Contains(next.Max));
-        Assert.True(next.Y >= chest.Y + chest.Height - 1f, $"the button sits below the chest: {next} {chest} {card}");
+        // The button comes up into the chest's empty claim band, under the prize the chest paid.
+        var paid = s.Chest.priceGold!.GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(next.Y >= paid.Y + paid.Height - 1f, $"the button sits below the chest's prize: {next} {paid}");
+        Assert.True(s.Press("NextLevelButton"), "the button takes the press over the chest's claim area");
     }
 
     /// <summary>The widest empty band between the card's shown parts, and between them and its top and bottom edges; screen pixels.</summary>
@@ -90,8 +93,9 @@ public class GameOverLayoutTests
         if (chestFill >= 0.75f)
         {
             s.RunUntil(() => s.ChestOffersPrize, 10f);
-            // Only the button's place, kept for it, waits under the chest.
-            Assert.InRange(WidestEmptyBand(s), 0f, 24f + 90f);
+            // However long the player takes to claim, the card closes up around the chest and its claim button.
+            s.RunSeconds(2f);
+            Assert.InRange(WidestEmptyBand(s), 0f, 24f);
             Assert.True(s.Press("ClaimChestButton"));
         }
         s.RunUntil(() => s.NextOrRestartReady, 10f);

@@ -83,4 +83,22 @@ public sealed class ScreenLayoutTests
         Assert.Equal(0.5f, bar.getValue());
         Assert.Equal(bar.maxWidth * 0.5f, bar.barRT!.SizeDelta.X, 3);
     }
+
+    [Fact]
+    public void A_locked_upgrades_padlock_covers_neither_its_title_nor_its_price()
+    {
+        var s = new ScreenStage(level: 1, gold: 0, maxCharacter: 0);
+        foreach (var name in new[] { "BuyPowerButton", "BuyHealthButton", "BuyGunButton" })
+        {
+            var button = s.Named(name);
+            ScreenRect Rect(string path) => button.Find(path)!.GetComponent<UIRect>()!.ScreenRect;
+            var padlock = Rect("Lock/Icon");
+            foreach (var part in new[] { "Title", "Price", "Coin" })
+            {
+                var r = Rect(part);
+                var apart = padlock.X + padlock.Width <= r.X || r.X + r.Width <= padlock.X || padlock.Y + padlock.Height <= r.Y || r.Y + r.Height <= padlock.Y;
+                Assert.True(apart, $"the padlock of {name} covers its {part}");
+            }
+        }
+    }
 }
