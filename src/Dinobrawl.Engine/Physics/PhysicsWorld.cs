@@ -513,8 +513,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         var rotation = body.Node.Rotation;
         if (rb == null || !QuaternionUtil.IsFinite(position) || !QuaternionUtil.IsFinite(rotation))
             return;
-        rb.Position = body.NodeToRigid(position, rotation);
-        rb.Orientation = rotation;
+        Place(rb, body.NodeToRigid(position, rotation), rotation);
         body.WrittenPosition = position;
         body.WrittenRotation = rotation;
         body.GoodPosition = rb.Position;
@@ -694,8 +693,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
                 {
                     if (QuaternionUtil.IsFinite(position) && QuaternionUtil.IsFinite(rotation))
                     {
-                        rb.Position = body.NodeToRigid(position, rotation);
-                        rb.Orientation = rotation;
+                        Place(rb, body.NodeToRigid(position, rotation), rotation);
                     }
                     else
                     {
@@ -714,10 +712,20 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
             {
                 c.StaticPosition = position;
                 c.StaticRotation = rotation;
-                c.StaticBody!.Position = position;
-                c.StaticBody.Orientation = rotation;
+                Place(c.StaticBody!, position, rotation);
             }
         }
+    }
+
+    /// <summary>
+    /// Puts a Jitter2 body at a pose in one move. Its position and orientation setters each update
+    /// the broad phase, world inertia and contact cache; the position is written raw so that only
+    /// the orientation setter does it, once, with both in place.
+    /// </summary>
+    private static void Place(RigidBody rb, JVector position, JQuaternion orientation)
+    {
+        rb.Data.Position = position;
+        rb.Orientation = orientation;
     }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float inverseSeconds)
@@ -741,8 +749,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
             if (body.IsKinematic)
             {
                 // Land exactly on the target; keep the velocity for contacts and for readers.
-                rb.Position = body.MoveTargetPosition;
-                rb.Orientation = body.MoveTargetRotation;
+                Place(rb, body.MoveTargetPosition, body.MoveTargetRotation);
                 body.GoodPosition = body.MoveTargetPosition;
                 body.GoodRotation = body.MoveTargetRotation;
                 if (body.HasMoveTarget)
@@ -799,8 +806,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         body.PendingForce = Vector3.Zero;
         if (body.Rigid is { } rb)
         {
-            rb.Position = body.GoodPosition;
-            rb.Orientation = body.GoodRotation;
+            Place(rb, body.GoodPosition, body.GoodRotation);
             rb.Force = JVector.Zero;
             rb.Torque = JVector.Zero;
         }
