@@ -496,7 +496,10 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         {
             var offset = OffsetInBody(c, origin, inverse) - body.CenterOfMass;
             var shape = MakeShape(c, c.Node.LossyScale, offset, inverse * c.Node.Rotation);
-            rb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            // A trigger volume touches nothing, so it stays out of Jitter2's broad phase (where it
+            // would be moved and paired every step); the trigger tracker places it on the body.
+            if (!c.IsTrigger)
+                rb.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Shape = shape;
         }
         rb.Position = body.NodeToRigid(nodePosition, rotation);
@@ -525,15 +528,30 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
     private static Vector3 OffsetInBody(Collider c, Vector3 origin, Quaternion inverseRotation) =>
         Vector3.Transform(c.Node.TransformPoint(c.Center) - origin, inverseRotation);
 
-    /// <summary>Mass from the body, inertia from its solid colliders' shapes (a unit-sphere guess when it has none).</summary>
+    /// <summary>
+    /// Mass from the body; inertia from the shapes of all its colliders as if of one density, trigger
+    /// volumes included (the rig was tuned so), scaled to that mass as Jitter2's own
+    /// SetMassInertia(mass) does; a unit-sphere guess when the body has no solid collider.
+    /// </summary>
     internal static void ApplyMass(Body body, RigidBody rb)
     {
+        var sum = JSymmetricMatrix.Zero;
+        var total = 0f;
         var hasSolid = false;
         foreach (var c in body.Colliders)
-            hasSolid |= !c.IsTrigger;
-        if (hasSolid && rb.Shapes.Count > 0)
         {
-            rb.SetMassInertia(body.Mass);
+            if (c.Shape is not { } shape)
+                continue;
+            hasSolid |= !c.IsTrigger;
+            shape.CalculateMassInertia(out var inertia, out _, out var mass);
+            sum += inertia;
+            total += mass;
+        }
+        if (hasSolid && total > 0f && JSymmetricMatrix.Inverse(in sum, out var inverse))
+        {
+            var inverseMass = 1f / total;
+            var scaled = JSymmetricMatrix.Multiply(in inverse, 1f / (inverseMass * body.Mass));
+            rb.SetMassInertia(scaled, 1f / body.Mass, setAsInverse: true);
         }
         else
         {
