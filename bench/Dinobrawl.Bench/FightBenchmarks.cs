@@ -27,7 +27,13 @@ public class FightBenchmarks
     private Game _game = null!;
 
     [GlobalSetup]
-    public void Setup()
+    public void Setup() => (_host, _game, _world) = BuildFight();
+
+    /// <summary>
+    /// The running fight the benchmarks and the frame breakdown measure: T-Rex against T-Rex on level 16,
+    /// both steered by the game, health raised so it never ends, 600 frames in.
+    /// </summary>
+    internal static (HeadlessHost Host, Game Game, PhysicsWorld World) BuildFight()
     {
         var store = new InMemoryKeyValueStore();
         store.SetInt(Game.KeyVersion, Game.StoreVersion);
@@ -35,17 +41,18 @@ public class FightBenchmarks
         store.SetInt(Game.KeyCurrentLevel, 16);
         store.SetInt(Game.KeyPlayerCharacterIndex, 3);
         var scene = new Scene("fight bench");
-        _host = new HeadlessHost(scene, Step);
+        var host = new HeadlessHost(scene, Step);
         var setup = GameComposition.Build(scene, new GameServices { Store = store }, 7, ContentLibrary.Load());
-        _game = setup.Game;
-        _world = scene.GetSystem<PhysicsWorld>()!;
-        _host.RunUntil(() => _game.getPlayer() != null && _game.getEnemy() != null, 60);
-        _host.RunFrame();
-        foreach (var c in new[] { _game.getPlayer()!, _game.getEnemy()! })
+        var game = setup.Game;
+        var world = scene.GetSystem<PhysicsWorld>()!;
+        host.RunUntil(() => game.getPlayer() != null && game.getEnemy() != null, 60);
+        host.RunFrame();
+        foreach (var c in new[] { game.getPlayer()!, game.getEnemy()! })
             c.refresh(c.getPower(), 1_000_000);
-        _game.prepareFight();
-        _game.startFight();
-        _host.RunFrames(600);
+        game.prepareFight();
+        game.startFight();
+        host.RunFrames(600);
+        return (host, game, world);
     }
 
     [GlobalCleanup]

@@ -29,6 +29,31 @@ public class FightStageTests
         Assert.NotNull(stage.Find(StageNodes.Sun)!.GetComponent<DirectionalLight>());
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    [InlineData(600, 1000)]
+    [InlineData(1920, 720)]
+    public void Both_fighters_stay_in_the_picture_in_portrait_and_wide_windows(int width, int height)
+    {
+        var stage = Content.Library.FightStage.Build();
+        var board = stage.Find(StageNodes.Board)!;
+        var camera = stage.Find(StageNodes.Camera)!.GetComponent<Camera>()!;
+        camera.ScreenSize = new Vector2(width, height);
+        // The fighters' outer ends: their spawn points and a tail's length beyond them.
+        var player = board.Find(StageNodes.PlayerSpawnPoint)!.Position - 2f * Vector3.UnitX + Vector3.UnitY;
+        var enemy = board.Find(StageNodes.EnemySpawnPoint)!.Position + 2f * Vector3.UnitX + Vector3.UnitY;
+        var left = camera.WorldToScreenPoint(player).X / width;
+        var right = camera.WorldToScreenPoint(enemy).X / width;
+        Assert.InRange(left, 0.02f, 0.5f);
+        Assert.InRange(right, 0.5f, 0.98f);
+        // A narrow window shows the same stretch of arena across its width as the 16:9 one does.
+        camera.ScreenSize = new Vector2(1280, 720);
+        var reference = (camera.WorldToScreenPoint(enemy).X - camera.WorldToScreenPoint(player).X) / 1280f;
+        if ((float)width / height <= 16f / 9f)
+            Assert.Equal(reference, right - left, 2);
+    }
+
     [Fact]
     public void Every_pool_is_full_and_idle_at_the_start()
     {

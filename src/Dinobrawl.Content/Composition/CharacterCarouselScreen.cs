@@ -57,13 +57,22 @@ public static class CharacterCarouselScreen
             popup.dots[i] = StartFightScreen.Image(slot.Node, "Dot", Placement.Fill(), Palette.Accent, 0f, IconSet.Shared.Disc);
         }
 
-        // Its own face is the first image on it, so the half-transparent look of an unavailable choice shows.
+        // The outline lies behind as a node of its own: the button's own face must be the first image on
+        // it, so the half-transparent look of an unavailable choice shows.
+        var selectSize = new Vector2(300f, 84f);
+        var rim = StartFightScreen.Image(bg, "SelectButtonRim", Placement.At(Placement.Bottom, new Vector2(0f, -26f + Buttons.RimWidth), selectSize + new Vector2(2f * Buttons.RimWidth)),
+            Palette.OutlineFor(Palette.ButtonPrimary), Buttons.CornerRadius + Buttons.RimWidth);
+        rim.RaycastTarget = false;
         var select = bg.AddChild("SelectButton");
-        Placement.At(Placement.Bottom, new Vector2(0f, -26f), new Vector2(300f, 84f)).ApplyTo(select.AddComponent<UIRect>());
+        Placement.At(Placement.Bottom, new Vector2(0f, -26f), selectSize).ApplyTo(select.AddComponent<UIRect>());
         var face = select.AddComponent<UIImage>();
         face.Color = Palette.ButtonPrimary;
         face.CornerRadius = Buttons.CornerRadius;
-        Typography.Label(select, "Label", Placement.Fill(6f), "Select", Typography.Button);
+        StartFightScreen.Image(select, "Shine", new Placement(Vector2.Zero, new Vector2(1f, 0.5f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(-16f, -4f)),
+            Palette.White.WithAlpha(0.18f), Buttons.CornerRadius - 4f);
+        var check = StartFightScreen.Image(select, "Icon", Placement.At(Placement.Left, new Vector2(22f, 0f), new Vector2(48f, 48f)), Palette.White, 0f, IconSet.Shared.Check);
+        check.RaycastTarget = false;
+        Typography.Label(select, "Label", Placement.Inset(76f, 4f, 20f, 4f), "Select", Typography.Button);
         var selectButton = select.AddComponent<UIButton>();
         selectButton.AddListener(popup.onSelectButtonClick);
         popup.selectButton = selectButton;

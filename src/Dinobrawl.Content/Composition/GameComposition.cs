@@ -1,7 +1,9 @@
 using System.Numerics;
 using Dinobrawl.Content.Sounds;
 using Dinobrawl.Content.Stage;
+using Dinobrawl.Content.UI.Hud;
 using Dinobrawl.Content.UI.Icons;
+using Dinobrawl.Content.UI.Style;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.Animation;
 using Dinobrawl.Engine.Audio;
@@ -117,19 +119,32 @@ public static class GameComposition
     private static void BuildHud(Node root)
     {
         root.AddComponent<UICanvas>();
-        Bar(root, HudNodes.PlayerHealth, new Vector2(0f, 0f), new Vector2(40f, 30f), new Color(0.3f, 0.85f, 0.3f));
-        Bar(root, HudNodes.EnemyHealth, new Vector2(1f, 0f), new Vector2(-286f, 30f), new Color(0.9f, 0.3f, 0.25f));
-        Bar(root, HudNodes.PlayerStamina, new Vector2(0f, 0f), new Vector2(40f, 56f), new Color(0.95f, 0.8f, 0.2f));
-        Bar(root, HudNodes.EnemyStamina, new Vector2(1f, 0f), new Vector2(-286f, 56f), new Color(0.95f, 0.8f, 0.2f));
+        // The top row: each fighter's heart, health bar and, under it, a thinner stamina bar, the enemy's
+        // mirrored on the right; the gold box stands between them.
+        Heart(root, "PlayerHeart", Placement.TopLeft, new Vector2(BarsEdge - 2f, BarsTop - 3f));
+        Heart(root, "EnemyHeart", Placement.TopRight, new Vector2(-(BarsEdge - 2f), BarsTop - 3f));
+        var bars = new[]
+        {
+            Bars.Create(root, HudNodes.PlayerHealth, Placement.TopLeft, new Vector2(BarsStart, BarsTop), Palette.PlayerHealth),
+            Bars.Create(root, HudNodes.EnemyHealth, Placement.TopRight, new Vector2(-BarsStart, BarsTop), Palette.EnemyHealth, fromRight: true),
+            Bars.Create(root, HudNodes.PlayerStamina, Placement.TopLeft, new Vector2(BarsStart, StaminaTop), Palette.Stamina, height: StaminaHeight),
+            Bars.Create(root, HudNodes.EnemyStamina, Placement.TopRight, new Vector2(-BarsStart, StaminaTop), Palette.Stamina, height: StaminaHeight, fromRight: true),
+        };
+        var fit = root.AddComponent<BarsFit>();
+        fit.bars = bars;
+        fit.middleWidth = UI.GameOver.GoldBox.Size.X;
+        fit.edgeRoom = BarsStart;
 
         var wounds = root.AddChild(HudNodes.Wounds);
         wounds.AddComponent<UIRect>().Anchor(Vector2.Zero, Vector2.Zero, new Vector2(1280f, 720f), Vector2.Zero);
         for (var i = 0; i < 6; i++)
         {
             var label = wounds.AddChild("Wound" + i);
-            label.AddComponent<UIRect>().Anchor(Vector2.Zero, Vector2.Zero, new Vector2(120f, 40f));
+            label.AddComponent<UIRect>().Anchor(Vector2.Zero, Vector2.Zero, new Vector2(160f, 56f));
             var text = label.AddComponent<UIText>();
-            text.Color = new Color(1f, 0.25f, 0.2f);
+            // Big and outlined, so a number reads over the arena, the fighters and the blood alike.
+            text.FontSize = Typography.Number;
+            text.Color = Palette.Bad;
             label.SetActive(false);
         }
         wounds.AddComponent<WoundsPool>();
@@ -158,17 +173,19 @@ public static class GameComposition
         Label(root, HudNodes.Defeat, new Vector2(0.5f, 0.5f), Vector2.Zero, 96f, false);
     }
 
-    private static void Bar(Node root, string name, Vector2 anchor, Vector2 position, Color fill)
+    private const float BarsEdge = 24f;
+    private const float BarsStart = BarsEdge + 36f;
+    private const float BarsTop = 18f;
+    private const float StaminaTop = BarsTop + 30f;
+    private const int StaminaHeight = 10;
+
+    private static void Heart(Node root, string name, Vector2 corner, Vector2 offset)
     {
         var node = root.AddChild(name);
-        node.AddComponent<UIRect>().Anchor(anchor, position, new Vector2(246f, 16f), Vector2.Zero);
-        var background = node.AddComponent<UIImage>();
-        var fillNode = node.AddChild("Fill");
-        var fillRect = fillNode.AddComponent<UIRect>().Anchor(new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(246f, 16f), new Vector2(0f, 0.5f));
-        fillNode.AddComponent<UIImage>().Color = fill;
-        var bar = node.AddComponent<ProgressBar>();
-        bar.background = background;
-        bar.barRT = fillRect;
+        Placement.At(corner, offset, new Vector2(30f, 30f)).ApplyTo(node.AddComponent<UIRect>());
+        var image = node.AddComponent<UIImage>();
+        image.Sprite = IconSet.Shared.Heart;
+        image.RaycastTarget = false;
     }
 
     private static void Label(Node root, string name, Vector2 anchor, Vector2 position, float size, bool active)

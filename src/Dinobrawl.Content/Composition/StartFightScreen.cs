@@ -42,6 +42,9 @@ public static class StartFightScreen
         playerStats.hide();
         enemyStats.hide();
 
+        // In a narrow window the player's card is pushed to the left edge, under the carousel button.
+        if (playerStats.GetComponent<CharacterStatsFollower>() is { } follower)
+            follower.keepClearOf = panel.charactersButton?.GetComponent<UIRect>();
         game.startFightPanel = panel;
         game.playerCharacterStats = playerStats;
         game.enemyCharacterStats = enemyStats;
@@ -103,7 +106,8 @@ public static class StartFightScreen
         veil.Color = Palette.Ink.WithAlpha(0.6f);
         veil.CornerRadius = Buttons.CornerRadius;
         lockNode.AddComponent<UIButton>();
-        Image(lockNode, "Icon", Placement.At(Placement.TopRight, new Vector2(-8f, 8f), new Vector2(40f, 40f)), Palette.White, 0f, IconSet.Shared.Lock);
+        // Over the lower corner of the upgrade's picture, clear of its title and price.
+        Image(lockNode, "Icon", Placement.At(Placement.Left, new Vector2(34f, 18f), new Vector2(38f, 38f)), Palette.White, 0f, IconSet.Shared.Lock);
 
         var buy = node.AddComponent<BuyButton>();
         buy.buttonType = type;

@@ -54,6 +54,7 @@ public static class FightStage
         cameraNode.LookAt(CameraLookAt);
         var camera = cameraNode.AddComponent<Camera>();
         camera.FieldOfView = CameraFieldOfView;
+        camera.KeepWidthBelowAspect = 16f / 9f;
         camera.FarPlane = 600f;
 
         var sun = root.AddChild(StageNodes.Sun, new Vector3(0f, 30f, 0f));

@@ -71,7 +71,14 @@ public sealed class Trail : Component
         return (_positions[i], age, StartWidth + (EndWidth - StartWidth) * age);
     }
 
-    protected internal override void LateUpdate() => Record(Node.Position, Time.Time);
+    protected internal override void LateUpdate()
+    {
+        // An idle trail (nothing to age out, nothing to lay) does not ask for its node's world pose:
+        // working it out every frame is most of an idle trail's cost.
+        if (_count == 0 && !Emitting)
+            return;
+        Record(Node.Position, Time.Time);
+    }
 
     /// <summary>Ages out old points and lays a new one at <paramref name="position"/> (world) if due.</summary>
     internal void Record(Vector3 position, float now)

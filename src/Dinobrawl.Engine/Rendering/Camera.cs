@@ -8,6 +8,13 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// Screens narrower than this width-to-height ratio keep the horizontal view they would have at
+    /// it: the vertical field of view widens instead of the sides being cut off, so a side-on fight
+    /// still shows both fighters in a portrait window. 0 (the default) always keeps the vertical view.
+    /// </summary>
+    public float KeepWidthBelowAspect { get; set; }
+
     public float NearPlane { get; set; } = 0.1f;
 
     public float FarPlane { get; set; } = 500f;
@@ -23,8 +30,25 @@ public sealed class Camera : Component
     public Matrix4x4 ViewMatrix =>
         Matrix4x4.CreateLookAt(Node.Position, Node.Position + Node.Forward, Node.Up) * Matrix4x4.CreateScale(-1f, 1f, 1f);
 
-    public Matrix4x4 ProjectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, ScreenSize.X / MathF.Max(1f, ScreenSize.Y), NearPlane, FarPlane);
+    public Matrix4x4 ProjectionMatrix
+    {
+        get
+        {
+            var aspect = ScreenSize.X / MathF.Max(1f, ScreenSize.Y);
+            return Matrix4x4.CreatePerspectiveFieldOfView(VerticalFieldOfViewAt(aspect) * MathF.PI / 180f, aspect, NearPlane, FarPlane);
+        }
+    }
+
+    /// <summary>The vertical field of view, degrees, drawn on a screen of the given width-to-height ratio.</summary>
+    public float VerticalFieldOfViewAt(float aspect)
+    {
+        var keep = KeepWidthBelowAspect;
+        if (!(keep > 0f) || !float.IsFinite(aspect) || aspect <= 0f || aspect >= keep)
+            return FieldOfView;
+        // Same horizontal half-angle as at the kept ratio: tan(h/2) = tan(v/2) * aspect.
+        var halfTan = MathF.Tan(FieldOfView * 0.5f * MathF.PI / 180f) * keep / aspect;
+        return MathF.Min(170f, 2f * MathF.Atan(halfTan) * 180f / MathF.PI);
+    }
 
     /// <summary>
     /// World point to screen: x, y in pixels (origin top-left, y down), z the distance in front of the

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Dinobrawl.Engine;
 
@@ -69,19 +70,39 @@ public sealed class Node
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkWorldDirty(); }
+        set
+        {
+            // Writing the pose it already has (an unkeyed bone, every frame) keeps the subtree's world poses.
+            if (SameBits(_localPosition, value))
+                return;
+            _localPosition = value;
+            MarkWorldDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkWorldDirty(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (SameBits(_localRotation, q))
+                return;
+            _localRotation = q;
+            MarkWorldDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkWorldDirty(); }
+        set
+        {
+            if (SameBits(_localScale, value))
+                return;
+            _localScale = value;
+            MarkWorldDirty();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees, each in [0, 360).</summary>
@@ -176,9 +197,20 @@ public sealed class Node
         if (_worldDirty)
             return;
         _worldDirty = true;
-        for (var i = 0; i < _children.Count; i++)
-            _children[i].MarkWorldDirty();
+        foreach (var child in CollectionsMarshal.AsSpan(_children))
+            child.MarkWorldDirty();
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private void UpdateWorld()
     {

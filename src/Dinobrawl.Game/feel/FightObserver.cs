@@ -125,7 +125,6 @@ public sealed class FightObserver
                 side.DownLowest = MathF.Min(side.DownLowest, root.Position.Y);
             if (!hit && side.WasHit)
             {
-                GetUps++;
                 side.RisingSince = now;
                 _downLows.Add(side.DownLowest / side.StandingHeight);
                 _downPushes.Add(new Vector2(root.Position.X - side.DownFrom.X, root.Position.Z - side.DownFrom.Z).Length());
@@ -133,13 +132,21 @@ public sealed class FightObserver
             side.WasHit = hit;
             if (side.RisingSince is { } since)
             {
+                // A get-up counts once its outcome is known. One cut short by a new knock-down is a
+                // blow, not a failed get-up, and one still under way when the watch stops has no outcome.
                 if (ok && !r.getIsWaitingForYEquals())
                 {
+                    GetUps++;
                     if (now - since <= RecoverySeconds)
                         Recovered++;
                     side.RisingSince = null;
                 }
-                else if (hit || now - since > RecoverySeconds)
+                else if (now - since > RecoverySeconds)
+                {
+                    GetUps++;
+                    side.RisingSince = null;
+                }
+                else if (hit)
                 {
                     side.RisingSince = null;
                 }

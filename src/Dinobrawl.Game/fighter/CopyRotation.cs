@@ -75,7 +75,7 @@ public sealed class CopyRotation : Component, UpdateableInterface
                 Node.LocalRotation = t;
                 return;
             }
-            SetTargetRotationLocal(joint, t, startLocalRotation);
+            setTargetRotationLocal(joint, t);
             forceStopVelocities();
             return;
         }
@@ -86,7 +86,7 @@ public sealed class CopyRotation : Component, UpdateableInterface
             recordLastRotations();
             return;
         }
-        SetTargetRotationLocal(joint, r, startLocalRotation);
+        setTargetRotationLocal(joint, r);
         forceStopVelocities();
         joint.TargetPosition = heightTarget(joint);
         recordLastRotations();
@@ -156,6 +156,28 @@ public sealed class CopyRotation : Component, UpdateableInterface
 
     public void setEnabled(bool flag) => Enabled = flag;
 
+    // The joint frame as a rotation (and its inverse), worked out from the joint's axes and kept until
+    // they change: every physics step asks for it, and it is the same every time.
+    private Vector3 frameAxis;
+    private Vector3 frameSecondaryAxis;
+    private bool hasFrame;
+    private Quaternion frame;
+    private Quaternion frameInverse;
+
+    private void setTargetRotationLocal(Joint j, Quaternion targetLocalRotation)
+    {
+        if (j.ConfiguredInWorldSpace || !hasFrame || j.Axis != frameAxis || j.SecondaryAxis != frameSecondaryAxis)
+        {
+            SetTargetRotationLocal(j, targetLocalRotation, startLocalRotation);
+            hasFrame = !j.ConfiguredInWorldSpace && jointFrame(j, out frame);
+            frameAxis = j.Axis;
+            frameSecondaryAxis = j.SecondaryAxis;
+            frameInverse = Quaternion.Inverse(frame);
+            return;
+        }
+        j.TargetRotation = frameInverse * Quaternion.Inverse(targetLocalRotation) * startLocalRotation * frame;
+    }
+
     /// <summary>
     /// Sets the joint's target rotation so that its drive aims the node's local rotation at
     /// <paramref name="targetLocalRotation"/>, the joint having been set up while the node's local
@@ -165,15 +187,32 @@ public sealed class CopyRotation : Component, UpdateableInterface
     {
         if (joint.ConfiguredInWorldSpace)
             Game.DebugLogError("SetTargetRotationLocal should not be used with joints that are configured in world space. For world space joints, use SetTargetRotation.");
+        jointFrame(joint, out var w);
+        joint.TargetRotation = Quaternion.Inverse(w) * Quaternion.Inverse(targetLocalRotation) * startLocalRotation * w;
+    }
+
+    /// <summary>
+    /// The rotation of the joint frame (x along the axis) in the node's local space. False when the axes
+    /// are degenerate and the node's own directions stood in: then it holds only for the node's pose now.
+    /// </summary>
+    private static bool jointFrame(Joint joint, out Quaternion frame)
+    {
+        var fromAxes = true;
         var right = joint.Axis;
         var forward = normalise(cross(joint.Axis, joint.SecondaryAxis));
         if (forward.LengthSquared() < 1e-10f)
+        {
             forward = joint.Node.Forward;
+            fromAxes = false;
+        }
         var up = normalise(cross(forward, right));
         if (up.LengthSquared() < 1e-10f)
+        {
             up = joint.Node.Up;
-        var w = QuaternionUtil.LookRotation(forward, up);
-        joint.TargetRotation = Quaternion.Inverse(w) * Quaternion.Inverse(targetLocalRotation) * startLocalRotation * w;
+            fromAxes = false;
+        }
+        frame = QuaternionUtil.LookRotation(forward, up);
+        return fromAxes;
     }
 
     private static Vector3 cross(Vector3 a, Vector3 b) =>

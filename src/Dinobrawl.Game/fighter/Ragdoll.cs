@@ -90,6 +90,17 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
     /// <summary>Share of its pose drive a limb keeps while the fighter lies knocked down.</summary>
     public float limpDriveShare = 0.1f;
 
+    /// <summary>
+    /// How far, degrees either way, the root may roll against its anchor while the fighter lies
+    /// knocked down; 0 keeps the roll as the template holds it.
+    /// </summary>
+    public float limpRollDegrees = 60f;
+
+    private JointMotion rootRollMotion;
+    private float rootRollLimit;
+    private JointDrive rootDrive;
+    private bool rootLoose;
+
     private Joint[]? limbJoints;
     private JointDrive[]? limbDrives;
 
@@ -281,6 +292,7 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
             joint.LinearDrive = JointDrive.None;
         }
         goLimp();
+        loosenRoot();
         if (balancerFront == null)
             return;
         balancerFront.setEnabled(false, false);
@@ -316,6 +328,37 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
         }
     }
 
+    /// <summary>
+    /// The root of a fighter that lies knocked down is left to physics as well: its own pose drive
+    /// keeps only the limbs' share, and it may roll, so a blow tips the body over instead of setting it
+    /// down level. <see cref="tightenRoot"/> gives both back before the balancer lifts it.
+    /// </summary>
+    private void loosenRoot()
+    {
+        if (rootLoose || rootJoint is not { } joint)
+            return;
+        rootLoose = true;
+        rootDrive = joint.AngularDrive;
+        var k = Math.Clamp(limpDriveShare, 0f, 1f);
+        joint.AngularDrive = new JointDrive(rootDrive.Spring * k, rootDrive.Damper * MathF.Sqrt(k), rootDrive.MaximumForce * k);
+        rootRollMotion = joint.AngularZMotion;
+        rootRollLimit = joint.AngularZLimit;
+        if (!(limpRollDegrees > 0f))
+            return;
+        joint.AngularZLimit = limpRollDegrees;
+        joint.AngularZMotion = JointMotion.Limited;
+    }
+
+    private void tightenRoot()
+    {
+        if (!rootLoose || rootJoint is not { } joint)
+            return;
+        rootLoose = false;
+        joint.AngularDrive = rootDrive;
+        joint.AngularZLimit = rootRollLimit;
+        joint.AngularZMotion = rootRollMotion;
+    }
+
     private void firmUp()
     {
         if (limbJoints == null)
@@ -336,6 +379,7 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
             balancerFront.setEnabled(true, false);
             secondJoint(frontTransform)?.SetLinearMotion(JointMotion.Locked);
         }
+        tightenRoot();
         balancer?.setEnabled(true, false);
         if (rootJoint is { } joint)
         {

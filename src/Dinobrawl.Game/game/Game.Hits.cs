@@ -217,19 +217,33 @@ public sealed partial class Game
         }
     }
 
-    private readonly WoundSound?[] woundSounds = new WoundSound?[2];
+    // The pain-sound jobs of each side (player, enemy), made once and handed out again: a hit takes the
+    // first one that is free, and a new one joins only while every kept one still waits.
+    private readonly List<WoundSound>[] woundSounds = [[], []];
 
-    /// <summary>The pain sound a quarter second after a hit: one kept job per side, a fresh one only while the kept one still waits.</summary>
+    /// <summary>The pain sound a quarter second after a hit, from the side's kept jobs.</summary>
     private TimerJob woundSoundJob(bool isPlayer)
     {
-        var wound = isPlayer ? "WOUND_1" : "WOUND_2";
-        var kept = woundSounds[isPlayer ? 0 : 1] ??= new WoundSound(this, wound);
-        // A kept job dropped by a timer reset never plays; once its time is past it is free again.
-        if (kept.isWaiting && !(kept.job.startTime > 0f && kept.job.getProgress() >= 1f))
-            return new TimerJob(() => playSound(wound), 0.25f, false);
-        kept.isWaiting = true;
-        kept.job.startTime = 0f;
-        return kept.job;
+        var kept = woundSounds[isPlayer ? 0 : 1];
+        WoundSound? free = null;
+        for (var i = 0; i < kept.Count; i++)
+        {
+            // A kept job dropped by a timer reset never plays; once its time is past it is free again.
+            var w = kept[i];
+            if (!w.isWaiting || (w.job.startTime > 0f && w.job.getProgress() >= 1f))
+            {
+                free = w;
+                break;
+            }
+        }
+        if (free == null)
+        {
+            free = new WoundSound(this, isPlayer ? "WOUND_1" : "WOUND_2");
+            kept.Add(free);
+        }
+        free.isWaiting = true;
+        free.job.startTime = 0f;
+        return free.job;
     }
 
     private sealed class WoundSound

@@ -55,8 +55,19 @@ public sealed partial class Game
         environments.Length == 0 ? -1 : (levelIndex / 3) % environments.Length;
 
     /// <summary>World position of the current arena's elements: the centre the fighters may not stray far from.</summary>
-    public Vector3 getEnviromentElementsPosition() =>
-        alive(environment)?.GetComponent<Environment3D>()?.elements?.Position ?? Vector3.Zero;
+    public Vector3 getEnviromentElementsPosition() => environmentRecord()?.elements?.Position ?? Vector3.Zero;
+
+    // The arena's record, looked up once per arena: the fighters and the camera ask for it every physics step.
+    private Environment3D? environment3D;
+
+    private Environment3D? environmentRecord()
+    {
+        if (alive(environment) is not { } arena)
+            return null;
+        if (environment3D is not { IsDestroyed: false } record || record.Node != arena)
+            environment3D = record = arena.GetComponent<Environment3D>();
+        return record;
+    }
 
     private void createEnvironment()
     {
@@ -88,7 +99,7 @@ public sealed partial class Game
 
     private void centreEnvironmentElements(Vector3 p, Vector3 e)
     {
-        var record = alive(environment)?.GetComponent<Environment3D>();
+        var record = environmentRecord();
         if (record?.elements is not { } elements)
             return;
         var own = elements.Position;

@@ -114,6 +114,24 @@ public sealed class WoundsPool : Component
         lastShowPosition = point;
     }
 
+    /// <summary>
+    /// Sends every number on screen back to the pool at once. Numbers live on game time, so the one of
+    /// the killing blow crawls through the whole slow motion (five real seconds at a fifth of the speed);
+    /// the screens that replace the fight call this so no number of the last fight floats over them.
+    /// </summary>
+    public void clear()
+    {
+        for (var i = 0; i < busyList.Count; i++)
+        {
+            busyList[i].Node.SetActive(false);
+            availableList.Add(busyList[i]);
+        }
+        busyList.Clear();
+    }
+
+    /// <summary>Labels on screen now.</summary>
+    public int getShownCount() => busyList.Count;
+
     protected override void Update()
     {
         var now = Time.Time;

@@ -150,6 +150,11 @@ internal static class CommandLineParser
                         return Fail($"--bench-frames needs a whole number of at least 1, not '{value}'");
                     options = options with { BenchFrames = benchFrames };
                     break;
+                case "--frame-report":
+                    if (!TryParseInt(value, out var reportFrames) || reportFrames < 1)
+                        return Fail($"--frame-report needs a whole number of at least 1, not '{value}'");
+                    options = options with { FrameReport = reportFrames };
+                    break;
             }
         }
         if (OnlyWith(options.Command, AppCommand.Showcase, ShowcaseFlags, seen) is { } showcaseOnly)
@@ -158,6 +163,13 @@ internal static class CommandLineParser
             return simulateOnly;
         if (options.Command != AppCommand.Demo && seen.Contains("--bench-frames"))
             return Fail("--bench-frames only goes with the 'demo' command");
+        if (seen.Contains("--frame-report"))
+        {
+            if (options.Command != AppCommand.Play)
+                return Fail("--frame-report only goes with the 'play' or 'fight' command");
+            if (seen.Contains("--frames"))
+                return Fail("--frame-report runs its own number of frames: leave out --frames");
+        }
         if (options.Command == AppCommand.Simulate)
         {
             foreach (var flag in WindowFlags)
@@ -195,7 +207,7 @@ internal static class CommandLineParser
     private static readonly string[] WindowFlags = ["--frames", "--screenshot", "--no-vsync"];
 
     private static bool IsKnown(string name) =>
-        IsSwitch(name) || name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--bench-frames" or "--species" or "--arena" or "--clip" or "--at"
+        IsSwitch(name) || name is "--data-dir" or "--seed" or "--frames" or "--screenshot" or "--bench-frames" or "--frame-report" or "--species" or "--arena" or "--clip" or "--at"
             or "--levels" or "--level";
 
     private static bool IsSwitch(string name) => name is "--dev" or "--no-vsync" or "--limp" or "--sheet" or "--matrix" or "--json";

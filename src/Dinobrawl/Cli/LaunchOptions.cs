@@ -39,4 +39,10 @@ public sealed record LaunchOptions
     /// meshes, then print both medians. Not in the usage; a tool for the developers.
     /// </summary>
     public int? BenchFrames { get; init; }
+
+    /// <summary>
+    /// Play only: go straight into the fight, and once it runs time this many frames with vsync off, then
+    /// print the frame rate, where the frame went (update against drawing) and the bytes each frame allocated.
+    /// </summary>
+    public int? FrameReport { get; init; }
 }

@@ -24,6 +24,9 @@ internal static class Usage
           --frames N          run N frames (N >= 1), then exit
           --screenshot PATH   write the last frame as a PNG to PATH (its folder must exist)
           --no-vsync          don't wait for the display between frames
+          --frame-report N    play/fight: go into the fight, time N frames of it with vsync off,
+                              print frames per second, frame times, the share spent drawing and
+                              the bytes allocated per frame, then exit
 
         simulate options:
           --levels N          play N fights from the saved progress (a lost fight replays its level)

@@ -38,7 +38,8 @@ internal static class DesktopApp
         // Opened once, here, so a damaged file is reported and set aside before the window opens.
         var store = FileKeyValueStore.OpenIn(dataDir, line => stderr.WriteLine($"dinobrawl: {line}"));
 
-        using var window = DesktopWindow.Open(options.VSync, log, out var windowError);
+        // A frame report times the frames themselves, not the waits for the display.
+        using var window = DesktopWindow.Open(options.VSync && options.FrameReport == null, log, out var windowError);
         if (window == null)
         {
             stderr.WriteLine($"dinobrawl: {windowError}");
@@ -51,7 +52,7 @@ internal static class DesktopApp
                 log.Info(LogLine.Of("DesktopApp", "Run", ("seed", seed)));
         }
 
-        using var renderer = new SceneRenderer(log);
+        using var renderer = new SceneRenderer(log, smoothEdges: !window.Multisampled);
         var scene = new Scene(buildScene == null ? "Demo" : options.Command.ToString());
         // The game has sound; with no sound card the backend stays silent and says so once in --dev.
         using var audio = options.Command == AppCommand.Play ? RaylibAudioBackend.Open(log) : null;
@@ -77,6 +78,8 @@ internal static class DesktopApp
         if (options.BenchFrames is { } benchFrames)
             return FrameTimeReport.Run(window, loop, renderer, benchFrames, options.VSync, stdout);
 
+        var report = options.FrameReport is { } reportFrames ? NewFrameReport(scene, reportFrames) : null;
+        var reportDone = false;
         var frames = 0;
         var closing = false;
         var last = Stopwatch.GetTimestamp();
@@ -94,16 +97,35 @@ internal static class DesktopApp
             var delta = (float)Stopwatch.GetElapsedTime(last, now).TotalSeconds;
             last = now;
 
-            RunFrame(window, loop, renderer, delta);
+            report?.StartFrame();
+            UpdateFrame(window, loop, delta);
+            report?.Updated();
+            DrawFrame(window, loop, renderer);
+            report?.Rendered();
             if (input.State.WasPressed(Key.F11))
                 window.ToggleFullScreen();
             frames++;
-            var isLast = closing || frames >= options.Frames;
+            var isLast = closing || frames >= options.Frames || reportDone;
             if (isLast && options.ScreenshotPath != null)
                 screenshotError = ScreenshotWriter.CaptureTo(options.ScreenshotPath);
             Raylib.EndDrawing();
+            report?.EndFrame();
             if (isLast)
                 break;
+            if (report is { IsComplete: true })
+            {
+                // The screenshot is taken in one more frame, outside the timed ones.
+                if (options.ScreenshotPath == null)
+                    break;
+                reportDone = true;
+            }
+        }
+        if (report != null)
+        {
+            if (report.IsComplete)
+                report.Write(stdout, FrameReportSetting(window, renderer, scene));
+            else
+                stderr.WriteLine($"dinobrawl: the window closed after {report.Recorded} of the {report.Frames} frames of the frame report");
         }
 
         // The switches of the settings popup are written without a save of their own: keep them when the
@@ -122,16 +144,53 @@ internal static class DesktopApp
         return 0;
     }
 
-    /// <summary>One frame up to the point of presenting it: the caller ends the drawing (EndDrawing).</summary>
-    public static void RunFrame(DesktopWindow window, FrameLoop loop, SceneRenderer renderer, float realDeltaSeconds)
+    /// <summary>The engine's frame at the window's size: input, physics, the game's components.</summary>
+    public static void UpdateFrame(DesktopWindow window, FrameLoop loop, float realDeltaSeconds)
     {
         var size = window.Size;
         ScreenSizeSync.Apply(loop.Scene, size);
         loop.RunFrame(realDeltaSeconds);
         // Cameras and canvases made during the frame learn the size before they are drawn.
         ScreenSizeSync.Apply(loop.Scene, size);
+    }
+
+    /// <summary>Draws the frame up to the point of presenting it: the caller ends the drawing (EndDrawing).</summary>
+    public static void DrawFrame(DesktopWindow window, FrameLoop loop, SceneRenderer renderer)
+    {
+        var size = window.Size;
         Raylib.BeginDrawing();
         if (!window.IsHidden)
             renderer.Draw(loop.Scene, (int)size.X, (int)size.Y);
+    }
+
+    /// <summary>A report that records once the scene's game has its fight on.</summary>
+    private static FightFrameReport NewFrameReport(Scene scene, int frames)
+    {
+        Gameplay.Game? game = null;
+        foreach (var c in scene.Components)
+        {
+            if (c is Gameplay.Game g)
+            {
+                game = g;
+                break;
+            }
+        }
+        return new FightFrameReport(frames, () => game is { } on && on.getIsFightStarted() && !on.getIsGameOver());
+    }
+
+    private static string FrameReportSetting(DesktopWindow window, SceneRenderer renderer, Scene scene)
+    {
+        // The renderer draws no sprite renderers in the world; the count shows whether content has any.
+        var sprites = 0;
+        foreach (var c in scene.Components)
+        {
+            if (c is Engine.UI.SpriteRenderer)
+                sprites++;
+        }
+        var size = window.Size;
+        var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") is { Length: > 0 } t ? t : "unset";
+        var software = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is { Length: > 0 } sw ? sw : "unset";
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{size.X}x{size.Y} window, vsync off, {(window.Multisampled ? "4x multisampling" : "edges smoothed after drawing")}, renderer {window.Renderer ?? "unknown"}, {renderer.Gathered.Parts.Count} mesh parts, {renderer.World.DrawCalls} world draw calls of {renderer.World.Triangles} triangles, {sprites} world sprites, LP_NUM_THREADS={threads}, LIBGL_ALWAYS_SOFTWARE={software}, {Environment.ProcessorCount} processors");
     }
 }

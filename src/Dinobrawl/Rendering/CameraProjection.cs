@@ -12,6 +12,7 @@ internal static class CameraProjection
         var near = float.IsFinite(camera.NearPlane) ? MathF.Max(0.01f, camera.NearPlane) : 0.1f;
         var far = float.IsFinite(camera.FarPlane) ? MathF.Max(near + 0.01f, camera.FarPlane) : 1000f;
         var aspect = width / MathF.Max(1f, height);
-        return GlMatrices.Perspective(camera.FieldOfView, float.IsFinite(aspect) && aspect > 0f ? aspect : 1f, near, far);
+        aspect = float.IsFinite(aspect) && aspect > 0f ? aspect : 1f;
+        return GlMatrices.Perspective(camera.VerticalFieldOfViewAt(aspect), aspect, near, far);
     }
 }

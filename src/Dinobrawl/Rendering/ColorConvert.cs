@@ -9,6 +9,13 @@ internal static class ColorConvert
     public static Raylib_cs.Color ToRaylib(Color c, float alphaFactor = 1f) =>
         new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A * alphaFactor));
 
+    /// <summary>The colour as raylib's 8-bit colour reaches a shader: sRGB 0..1 in steps of 1/255, alpha last.</summary>
+    public static Vector4 Quantized(Color c)
+    {
+        var b = ToRaylib(c);
+        return new Vector4(b.R, b.G, b.B, b.A) / 255f;
+    }
+
     public static Vector3 Srgb(Color c) => new(Clamp01(c.R), Clamp01(c.G), Clamp01(c.B));
 
     /// <summary>sRGB to linear light with the 2.2 power curve the shaders use for the way back.</summary>

@@ -8,6 +8,9 @@ internal struct DrawPart
 {
     public PrimitiveKind Kind;
     public Matrix4x4 World;
+
+    /// <summary>World origin of the shape the part belongs to: the parts of one capsule share it, so they pick one level of detail.</summary>
+    public Vector3 Anchor;
     public Color Color;
     public bool Unlit;
     public bool CastShadows;

@@ -50,6 +50,7 @@ internal sealed class LitShader : IDisposable
     /// <summary>Texture unit of the shadow map, clear of the units raylib's materials use.</summary>
     public const int ShadowMapSlot = 10;
 
+    /// <summary>One draw per part: raylib's model matrices and the material's colour.</summary>
     private const string Vertex =
         """
         #version 330
@@ -61,6 +62,7 @@ internal sealed class LitShader : IDisposable
         uniform mat4 lightViewProj;
         uniform float normalOffset;
         uniform vec4 colDiffuse;
+        out vec4 fragColor;
         out vec3 fragAlbedo;
         out vec3 fragPosition;
         out vec3 fragNormal;
@@ -71,6 +73,7 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             fragPosition = world.xyz;
             fragNormal = n;
+            fragColor = colDiffuse;
             fragAlbedo = pow(colDiffuse.rgb, vec3(2.2));
             // Looking the shadow up a little off the surface keeps lit faces from shadowing themselves.
             fragShadowCoord = lightViewProj * vec4(world.xyz + n * normalOffset, 1.0);
@@ -78,14 +81,50 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string Fragment =
+    /// <summary>
+    /// Many parts of one mesh in one draw: each instance brings its own model matrix and colour, at
+    /// attribute locations clear of those raylib gives a mesh's own arrays. The normals turn by the
+    /// matrix's cofactors (the inverse transpose up to scale), flipped for mirrors.
+    /// </summary>
+    private const string InstancedVertex =
         """
         #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        layout(location = 10) in mat4 instanceTransform;
+        layout(location = 14) in vec4 instanceColor;
+        uniform mat4 viewProj;
+        uniform mat4 lightViewProj;
+        uniform float normalOffset;
+        out vec4 fragColor;
+        out vec3 fragAlbedo;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragShadowCoord;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactors = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            float mirror = dot(m[0], cross(m[1], m[2])) < 0.0 ? -1.0 : 1.0;
+            vec3 n = normalize(cofactors * vertexNormal) * mirror;
+            fragPosition = world.xyz;
+            fragNormal = n;
+            fragColor = instanceColor;
+            fragAlbedo = pow(instanceColor.rgb, vec3(2.2));
+            fragShadowCoord = lightViewProj * vec4(world.xyz + n * normalOffset, 1.0);
+            gl_Position = viewProj * world;
+        }
+        """;
+
+    private const string FragmentHead =
+        """
+        #version 330
+        in vec4 fragColor;
         in vec3 fragAlbedo;
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragShadowCoord;
-        uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -93,14 +132,18 @@ internal sealed class LitShader : IDisposable
         uniform vec3 skyColor;
         uniform int unlit;
         uniform int shadowsOn;
-        uniform sampler2D shadowMap;
         uniform float shadowTexel;
         uniform float depthBias;
         uniform int fogOn;
         uniform vec3 fogColor;
         uniform float fogDensity;
         out vec4 finalColor;
+        """;
 
+    /// <summary>Bilinear-weighted 3 × 3 percentage-closer filter read texel by texel: 4 × 4 taps.</summary>
+    private const string ManualShadow =
+        """
+        uniform sampler2D shadowMap;
         float sunVisibility(float ndl)
         {
             vec3 p = fragShadowCoord.xyz / fragShadowCoord.w * 0.5 + 0.5;
@@ -109,7 +152,6 @@ internal sealed class LitShader : IDisposable
             float inside = clamp(min(edge.x, edge.y) * 25.0, 0.0, 1.0);
             if (inside <= 0.0) return 1.0;
             float bias = depthBias * (1.0 + 3.0 * (1.0 - ndl));
-            // Bilinear-weighted 3 x 3 percentage-closer filter: 4 x 4 taps, soft edges without banding.
             vec2 st = p.xy / shadowTexel - 0.5;
             vec2 base = floor(st);
             vec2 f = st - base;
@@ -126,12 +168,47 @@ internal sealed class LitShader : IDisposable
             }
             return mix(1.0, lit / 9.0, inside);
         }
+        """;
 
+    /// <summary>
+    /// The same filter from four lookups of a comparing sampler: each bilinear lookup weighs two by
+    /// two texels, and placing it between a pair's centres by their weights (1 - f and 1, or 1 and f)
+    /// adds up to the sixteen taps' weights exactly.
+    /// </summary>
+    private const string HardwareShadow =
+        """
+        uniform sampler2DShadow shadowMap;
+        float sunVisibility(float ndl)
+        {
+            vec3 p = fragShadowCoord.xyz / fragShadowCoord.w * 0.5 + 0.5;
+            if (p.z >= 1.0) return 1.0;
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float inside = clamp(min(edge.x, edge.y) * 25.0, 0.0, 1.0);
+            if (inside <= 0.0) return 1.0;
+            float bias = depthBias * (1.0 + 3.0 * (1.0 - ndl));
+            float ref = p.z - bias;
+            vec2 st = p.xy / shadowTexel - 0.5;
+            vec2 base = floor(st);
+            vec2 f = st - base;
+            vec2 wa = 2.0 - f;
+            vec2 wb = 1.0 + f;
+            vec2 a = (base - 0.5 + 1.0 / wa) * shadowTexel;
+            vec2 b = (base + 1.5 + f / wb) * shadowTexel;
+            float lit = wa.x * wa.y * texture(shadowMap, vec3(a.x, a.y, ref))
+                + wb.x * wa.y * texture(shadowMap, vec3(b.x, a.y, ref))
+                + wa.x * wb.y * texture(shadowMap, vec3(a.x, b.y, ref))
+                + wb.x * wb.y * texture(shadowMap, vec3(b.x, b.y, ref));
+            return mix(1.0, lit / 9.0, inside);
+        }
+        """;
+
+    private const string FragmentMain =
+        """
         void main()
         {
             if (unlit == 1)
             {
-                finalColor = colDiffuse;
+                finalColor = fragColor;
                 return;
             }
             vec3 albedo = fragAlbedo;
@@ -157,7 +234,7 @@ internal sealed class LitShader : IDisposable
                 float k = fogDensity * length(viewPos - fragPosition);
                 color = mix(fogColor, color, exp(-k * k));
             }
-            finalColor = vec4(pow(color, vec3(1.0 / 2.2)), colDiffuse.a);
+            finalColor = vec4(pow(color, vec3(1.0 / 2.2)), fragColor.a);
         }
         """;
 
@@ -176,11 +253,18 @@ internal sealed class LitShader : IDisposable
     private readonly int _fogOn;
     private readonly int _fogColor;
     private readonly int _fogDensity;
+    private readonly int _viewProj;
     private int _lastUnlit = -1;
 
-    public LitShader()
+    /// <param name="instanced">Draw many parts per call, their matrices and colours from an instance buffer (see <see cref="InstanceBuffer"/>).</param>
+    /// <param name="comparingShadowMap">The shadow map compares and filters itself (<see cref="ShadowMap.UseHardwareCompare"/>).</param>
+    public LitShader(bool instanced = false, bool comparingShadowMap = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        var fragment = FragmentHead + "\n" + (comparingShadowMap ? HardwareShadow : ManualShadow) + "\n" + FragmentMain;
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, fragment);
+        _viewProj = Raylib.GetShaderLocation(Shader, "viewProj");
+        TransformAttribute = instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
+        ColorAttribute = instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceColor") : -1;
         _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
@@ -200,6 +284,16 @@ internal sealed class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The first of the four attribute locations of the instance matrix; -1 when not instanced.</summary>
+    public int TransformAttribute { get; }
+
+    /// <summary>The attribute location of the instance colour; -1 when not instanced.</summary>
+    public int ColorAttribute { get; }
+
+    /// <summary>World to clip space (row-vector form) for the instanced variant, which has no raylib matrices.</summary>
+    public void SetViewProjection(in Matrix4x4 viewProjection) =>
+        Raylib.SetShaderValueMatrix(Shader, _viewProj, GlMatrices.ToRaylib(viewProjection));
 
     /// <summary>False when the GPU refused to compile or link it (raylib then falls back to its default shader).</summary>
     public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();

@@ -2,33 +2,46 @@ using Raylib_cs;
 
 namespace Dinobrawl.Rendering;
 
-/// <summary>The unit meshes, built once on the GPU and drawn with a transform for every shape.</summary>
+/// <summary>The unit meshes, built once on the GPU at every <see cref="MeshDetail"/> level and drawn with a transform for every shape.</summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    /// <summary>Slices around the round primitives.</summary>
-    public const int Slices = 48;
+    /// <summary>Slices around the round primitives at the finest level.</summary>
+    public static int Slices => MeshDetail.Slices[0];
 
-    private readonly Mesh[] _meshes = new Mesh[4];
+    private readonly Mesh[,] _meshes = new Mesh[4, MeshDetail.Levels];
 
     public PrimitiveMeshes()
     {
         // Capsules join a cylinder to two half-visible spheres: the same slice count on both, and an
         // even ring count putting a ring on the sphere's equator, make the seam meet vertex to vertex.
-        _meshes[(int)PrimitiveKind.Cube] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[(int)PrimitiveKind.Sphere] = MeshUpload.ToGpu(PrimitiveGeometry.Sphere(24, Slices));
-        _meshes[(int)PrimitiveKind.Cylinder] = MeshUpload.ToGpu(PrimitiveGeometry.Cylinder(Slices));
-        _meshes[(int)PrimitiveKind.Cone] = MeshUpload.ToGpu(PrimitiveGeometry.Cone(48));
+        var cube = Raylib.GenMeshCube(1f, 1f, 1f);
+        for (var level = 0; level < MeshDetail.Levels; level++)
+        {
+            var slices = MeshDetail.Slices[level];
+            _meshes[(int)PrimitiveKind.Cube, level] = cube;
+            _meshes[(int)PrimitiveKind.Sphere, level] = MeshUpload.ToGpu(PrimitiveGeometry.Sphere(slices / 2, slices));
+            _meshes[(int)PrimitiveKind.Cylinder, level] = MeshUpload.ToGpu(PrimitiveGeometry.Cylinder(slices));
+            _meshes[(int)PrimitiveKind.Cone, level] = MeshUpload.ToGpu(PrimitiveGeometry.Cone(slices));
+        }
     }
 
-    public Mesh this[PrimitiveKind kind] => _meshes[(int)kind];
+    /// <summary>The finest mesh of the kind.</summary>
+    public Mesh this[PrimitiveKind kind] => _meshes[(int)kind, 0];
+
+    /// <summary>The mesh of the kind at a <see cref="MeshDetail"/> level (0 finest); a cube has one level.</summary>
+    public Mesh this[PrimitiveKind kind, int level] => _meshes[(int)kind, level];
 
     public void Dispose()
     {
-        for (var i = 0; i < _meshes.Length; i++)
+        Raylib.UnloadMesh(_meshes[(int)PrimitiveKind.Cube, 0]);
+        for (var kind = 0; kind < _meshes.GetLength(0); kind++)
         {
-            if (_meshes[i].VaoId != 0)
-                Raylib.UnloadMesh(_meshes[i]);
-            _meshes[i] = default;
+            for (var level = 0; level < _meshes.GetLength(1); level++)
+            {
+                if (kind != (int)PrimitiveKind.Cube && _meshes[kind, level].VaoId != 0)
+                    Raylib.UnloadMesh(_meshes[kind, level]);
+                _meshes[kind, level] = default;
+            }
         }
     }
 }

@@ -80,7 +80,7 @@ internal sealed class RenderTexturePass : IDisposable
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(ColorConvert.ToRaylib(description.ClearColor));
         var projection = CameraProjection.Of(camera, description.Width, description.Height);
-        world.DrawLit(_parts, camera.ViewMatrix, projection, frame);
+        world.DrawLit(_parts, camera.ViewMatrix, projection, frame, description.Height);
         Raylib.EndTextureMode();
     }
 

@@ -34,6 +34,24 @@ internal sealed class ShadowMap : IDisposable
 
     public uint DepthTextureId => _target.Depth.Id;
 
+    /// <summary>
+    /// Has the texture compare depths itself and filter the results bilinearly, so one lookup of a
+    /// shadow sampler gives the lit share of four texels. False (nothing changed) when the GL
+    /// library's texture parameters can't be reached.
+    /// </summary>
+    public bool UseHardwareCompare()
+    {
+        if (!IsReady || SystemGl.Function("glTexParameteri") == 0)
+            return false;
+        Rlgl.EnableTexture(DepthTextureId);
+        SystemGl.TexParameter(SystemGl.TextureCompareMode, SystemGl.CompareRefToTexture);
+        SystemGl.TexParameter(SystemGl.TextureCompareFunc, SystemGl.LessOrEqual);
+        SystemGl.TexParameter(SystemGl.TextureMinFilter, SystemGl.Linear);
+        SystemGl.TexParameter(SystemGl.TextureMagFilter, SystemGl.Linear);
+        Rlgl.DisableTexture();
+        return true;
+    }
+
     public void Dispose()
     {
         // Unloading the framebuffer also deletes the depth texture attached to it.

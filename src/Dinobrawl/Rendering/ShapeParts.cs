@@ -54,6 +54,7 @@ internal static class ShapeParts
         {
             Kind = kind,
             World = world,
+            Anchor = shape.Node.Position,
             Color = shape.Color,
             Unlit = shape.Unlit,
             CastShadows = shape.CastShadows,

@@ -37,6 +37,9 @@ internal sealed class SkyShader : IDisposable
         void main()
         {
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            // On the far plane (a hair before it, so it is not clipped): drawn after the opaque world
+            // with the depth test on, the sky is shaded only where nothing covers it.
+            gl_Position.z = 0.99999 * gl_Position.w;
         }
         """;
 
@@ -94,7 +97,10 @@ internal sealed class SkyShader : IDisposable
 
     public bool IsValid => Shader.Id != 0 && Shader.Id != Rlgl.GetShaderIdDefault();
 
-    /// <summary>Fills the whole framebuffer with the sky; call with depth testing off, before the world.</summary>
+    /// <summary>
+    /// Fills the framebuffer with the sky at the far plane: everywhere with depth testing off, or, with
+    /// it on after the opaque world, only the pixels the world left empty.
+    /// </summary>
     public void Draw(in SkyFrame f)
     {
         Raylib.SetShaderValueMatrix(Shader, _invViewProj, GlMatrices.ToRaylib(f.InverseViewProjection));

@@ -73,8 +73,8 @@ internal static class ContentStartup
     {
         var setup = GameScene.Build(scene, library, store, GameScene.AnalyticsPathBeside(store), log, options.Seed, new GamepadHaptics(log.IsEnabled));
         ScreenFallback.AddTo(setup.Hud, setup.Game);
-        // "fight --frames N": straight into the fight, so a screenshot shows fighting.
-        if (options.FightAlias && options.Frames != null)
+        // "fight --frames N": straight into the fight, so a screenshot shows fighting; a frame report times the fight.
+        if (options.FightAlias && options.Frames != null || options.FrameReport != null)
             setup.Hud.AddComponent<FightAtOnce>().game = setup.Game;
     }
 }

@@ -28,6 +28,50 @@ public class NodeTests
         AssertClose(new Vector3(0, 4, 0), child.Position);
     }
 
+    /// <summary>The world pose built from scratch: scale, rotation, translation, then each ancestor's.</summary>
+    private static Matrix4x4 Fresh(Node n)
+    {
+        var local = Matrix4x4.CreateScale(n.LocalScale) * Matrix4x4.CreateFromQuaternion(n.LocalRotation) * Matrix4x4.CreateTranslation(n.LocalPosition);
+        return n.Parent == null ? local : local * Fresh(n.Parent);
+    }
+
+    [Fact]
+    public void Cached_world_poses_follow_every_change_up_the_chain()
+    {
+        var scene = new Engine.Scene();
+        var root = scene.CreateNode("root");
+        var mid = root.AddChild("mid", new Vector3(1, 0, 0));
+        var leaf = mid.AddChild("leaf", new Vector3(0, 1, 0));
+        var other = scene.CreateNode("other");
+        other.LocalPosition = new Vector3(0, 0, 5);
+        other.LocalScale = new Vector3(2, 2, 2);
+        var steps = new Action[]
+        {
+            () => root.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f),
+            () => leaf.Position = new Vector3(3, 2, 1),            // placed through the parent's inverse
+            () => mid.LocalScale = new Vector3(2, 1, 0.5f),
+            () => leaf.Position = new Vector3(3, 2, 1),
+            () => mid.LocalPosition = mid.LocalPosition,           // the same pose again changes nothing
+            () => root.LocalPosition = new Vector3(-4, 0, 2),      // only an ancestor moves
+            () => mid.SetParent(other, true),
+            () => leaf.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1.1f),
+            () => mid.SetParent(root, false),
+        };
+        foreach (var step in steps)
+        {
+            _ = leaf.WorldMatrix; // read between changes so every cache is warm when the next one comes
+            step();
+            foreach (var n in new[] { root, mid, leaf, other })
+            {
+                var fresh = Fresh(n);
+                AssertClose(fresh.Translation, n.Position);
+                AssertClose(Vector3.Zero, n.InverseTransformPoint(n.Position));
+                AssertClose(Vector3.UnitX, n.InverseTransformPoint(Vector3.Transform(Vector3.UnitX, fresh)));
+            }
+        }
+        AssertClose(new Vector3(3, 2, 1), mid.TransformPoint(mid.InverseTransformPoint(new Vector3(3, 2, 1))));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

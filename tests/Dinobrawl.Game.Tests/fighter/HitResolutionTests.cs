@@ -137,6 +137,28 @@ public sealed class HitResolutionTests
     }
 
     [Fact]
+    public void Every_hit_of_a_quick_run_gets_its_own_pain_sound()
+    {
+        var f = new FighterStage(16, 3);
+        var g = f.Stage.Game;
+        int wounds() => f.Stage.Sounds.Count(s => s == "WOUND_2");
+        // Three hits inside a quarter second: each waits for its own sound.
+        for (var i = 0; i < 3; i++)
+        {
+            g.showHit(f.Enemy.Node.Position, false, 1, true, false);
+            f.Stage.Run(2);
+        }
+        f.Stage.Run(20);
+        Assert.Equal(3, wounds());
+        // Later hits are heard too, one each.
+        g.showHit(f.Enemy.Node.Position, false, 1, true, false);
+        f.Stage.Run(20);
+        g.showHit(f.Enemy.Node.Position, false, 1, true, false);
+        f.Stage.Run(20);
+        Assert.Equal(5, wounds());
+    }
+
+    [Fact]
     public void The_killing_blow_ends_the_fight_once_with_slow_motion()
     {
         var f = new FighterStage(16, 3);

@@ -38,16 +38,23 @@ public sealed class KnockDownAndAttackTests
     [Theory]
     [InlineData(16, 3)]
     [InlineData(10, 2)]
-    public void A_knocked_down_fighter_lies_limp_and_gets_its_full_drives_back_when_it_rises(int level, int character)
+    public void A_knocked_down_fighter_lies_limp_and_gets_its_full_drives_and_locks_back_when_it_rises(int level, int character)
     {
         var f = new FighterStage(level, character);
         f.Stage.Game.startFight();
         var r = f.Player.ragdoll!;
         var limbs = f.Player.Node.GetComponentsInChildren<Engine.Physics.Joint>().Where(j => j.Node != r.rootTransform && j.AngularDrive.IsActive).ToList();
         var firm = limbs.Select(j => j.AngularDrive).ToList();
+        var root = r.rootTransform!.GetComponent<Engine.Physics.Joint>()!;
+        var rootDrive = root.AngularDrive;
+        var (roll, rollLimit) = (root.AngularZMotion, root.AngularZLimit);
         var standing = r.rootTransform!.Position.Y;
         Assert.True(r.maybePlayFallDown(Character.COLLIDER_TYPE.ROCKET, null));
         Assert.All(limbs.Zip(firm), p => Assert.True(p.First.AngularDrive.Spring < 0.5f * p.Second.Spring, p.First.Node.Name));
+        // The root too is left to physics: its own drive goes slack and it may roll.
+        Assert.True(root.AngularDrive.Spring < 0.5f * rootDrive.Spring);
+        Assert.Equal(Engine.Physics.JointMotion.Limited, root.AngularZMotion);
+        Assert.Equal(r.limpRollDegrees, root.AngularZLimit);
         // A blow from the side, as a hit's push gives it.
         foreach (var body in f.Player.Node.GetComponentsInChildren<Engine.Physics.Body>().Where(b => !b.IsKinematic))
             body.AddVelocityChange(r.rootTransform.Right * 6f);
@@ -60,6 +67,8 @@ public sealed class KnockDownAndAttackTests
         // Even a four-legged body folds under the blow instead of skating off on stiff legs.
         Assert.True(lowest < 0.9f * standing, $"the root only sank to {lowest / standing:P0} of its standing height");
         Assert.Equal(firm, limbs.Select(j => j.AngularDrive));
+        Assert.Equal(rootDrive, root.AngularDrive);
+        Assert.Equal((roll, rollLimit), (root.AngularZMotion, root.AngularZLimit));
     }
 
     [Fact]

@@ -71,6 +71,8 @@ public sealed class FeelReportTests(ITestOutputHelper output)
                 pushes.Add(w.MeanPushWhileDown);
             }
             output.WriteLine($"dinosaur {player} v {enemy}, arena {arena} (level {level}): {s.Scene.Time.Time:F1} s; {w.Summary()}");
+            foreach (var note in w.GetUpNotes())
+                output.WriteLine("  " + note);
             var arenaTally = perArena.TryGetValue(arena, out var at) ? at : perArena[arena] = new SpeciesTally { Character = arena, Fights = 0 };
             foreach (var t in w.Tallies())
             {

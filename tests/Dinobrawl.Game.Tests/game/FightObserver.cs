@@ -70,6 +70,19 @@ internal sealed class FightObserver
 
     public string Summary() => _watch.Summary();
 
+    /// <summary>Every failed get-up of this fight with its trace, and any rise the watch did not see to its end.</summary>
+    public IEnumerable<string> GetUpNotes()
+    {
+        foreach (var riser in _risers)
+        {
+            var who = $"dinosaur {riser.Side.Fighter.characterIndex}";
+            foreach (var f in riser.Failures)
+                yield return $"{who} failed to get up: {f}";
+            if (riser.Unfinished is { } u)
+                yield return $"{who} still rising when the watch stopped (not counted): {u}";
+        }
+    }
+
     /// <summary>Each side's figures, keyed by its dinosaur; the frames with a body out or under are the fight's.</summary>
     public IEnumerable<SpeciesTally> Tallies()
     {
@@ -85,16 +98,27 @@ internal sealed class FightObserver
                 GetUps = riser.GetUps,
                 Recovered = riser.Recovered,
                 Interrupted = riser.Interrupted,
+                Unfinished = riser.Unfinished != null ? 1 : 0,
                 Hits = side.MeleeHits,
             };
         }
     }
 
-    /// <summary>One side's get-ups and how many were upright again in time, by the same marks as the whole fight's.</summary>
+    /// <summary>
+    /// One side's get-ups and how many were upright again in time, by the same marks as the whole
+    /// fight's. A get-up counts once its outcome is known: upright again, or the time ran out. One cut
+    /// short by a new knock-down is a blow, not a failed get-up, and one still rising when the watch
+    /// stops has no outcome; both are kept apart. Every failed get-up keeps a short trace of its rise.
+    /// </summary>
     private sealed class Riser(Feel.FightSide side)
     {
+        private const float TraceEverySeconds = 0.25f;
+
+        private readonly System.Text.StringBuilder _trace = new();
         private bool _wasHit;
+        private float _downSince;
         private float? _risingSince;
+        private float _lastTraced;
 
         public Feel.FightSide Side { get; } = side;
 
@@ -102,38 +126,70 @@ internal sealed class FightObserver
 
         public int Recovered { get; private set; }
 
+        /// <summary>Get-ups cut short by a new knock-down before the fighter was upright again (not in <see cref="GetUps"/>).</summary>
+        public int Interrupted { get; private set; }
+
+        /// <summary>Failed get-ups, each with the trace of its rise.</summary>
+        public List<string> Failures { get; } = [];
+
+        /// <summary>The rise still under way when the watch stopped, if any (not in <see cref="GetUps"/>).</summary>
+        public string? Unfinished => _risingSince != null ? _trace.ToString() : null;
+
         public void Observe(float now)
         {
             var r = Side.Fighter.ragdoll;
             if (Side.Fighter.IsDestroyed || r?.rootTransform is not { } root)
                 return;
             var hit = r.getIsHit();
+            if (hit && !_wasHit)
+                _downSince = now;
             if (!hit && _wasHit)
             {
-                GetUps++;
                 _risingSince = now;
+                _trace.Clear().Append($"at {now:F1} s, down {now - _downSince:F2} s after {r.getLastHitAnimationStateName() ?? "no attack"}:");
+                _lastTraced = float.NegativeInfinity;
             }
             _wasHit = hit;
             if (_risingSince is not { } since)
                 return;
             var upright = Vector3.Dot(root.Up, Vector3.UnitY) >= MathF.Cos(UprightDegrees * MathF.PI / 180f)
                 && root.Position.Y >= UprightHeightShare * Side.StandingHeight;
+            if (now - _lastTraced >= TraceEverySeconds)
+            {
+                _lastTraced = now;
+                Sample(r, root, now - since);
+            }
             if (upright && !r.getIsWaitingForYEquals())
             {
+                GetUps++;
                 if (now - since <= RecoverySeconds)
                     Recovered++;
+                else
+                    Failures.Add("late " + _trace);
                 _risingSince = null;
             }
-            else if (hit || now - since > RecoverySeconds)
+            else if (now - since > RecoverySeconds)
             {
-                if (hit)
-                    Interrupted++;
+                GetUps++;
+                Failures.Add("not upright " + _trace);
+                _risingSince = null;
+            }
+            else if (hit)
+            {
+                Interrupted++;
                 _risingSince = null;
             }
         }
 
-        /// <summary>Get-ups cut short by a new knock-down before the fighter was upright again.</summary>
-        public int Interrupted { get; private set; }
+        /// <summary>Root height (share of standing), tilt from upright, still waiting to come level, and the anchor's gap to the root.</summary>
+        private void Sample(Ragdoll r, Engine.Node root, float t)
+        {
+            var p = root.Position;
+            var anchor = r.balancer?.Node.Position ?? p;
+            var tilt = MathF.Acos(Math.Clamp(Vector3.Dot(root.Up, Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
+            var gap = new Vector2(anchor.X - p.X, anchor.Z - p.Z).Length();
+            _trace.Append($" [{t:F2} s: height {p.Y / Side.StandingHeight:P0}, tilt {tilt:F0}°{(r.getIsWaitingForYEquals() ? ", waiting" : "")}, anchor {gap:F2} off at {anchor.Y / Side.StandingHeight:P0}]");
+        }
     }
 }
 
@@ -156,6 +212,8 @@ internal sealed class SpeciesTally
 
     public int Interrupted { get; set; }
 
+    public int Unfinished { get; set; }
+
     public int Hits { get; set; }
 
     public void Add(SpeciesTally other)
@@ -167,10 +225,11 @@ internal sealed class SpeciesTally
         GetUps += other.GetUps;
         Recovered += other.Recovered;
         Interrupted += other.Interrupted;
+        Unfinished += other.Unfinished;
         Hits += other.Hits;
     }
 
     public override string ToString() =>
         $"upright {(float)UprightGoodSteps / Math.Max(1, UprightSteps):P1}, knock-downs {KnockDowns}, get-ups upright within {FightObserver.RecoverySeconds} s "
-        + $"{(float)Recovered / Math.Max(1, GetUps):P0} of {GetUps} ({Interrupted} cut short by a new knock-down), hits landed per fight {(float)Hits / Math.Max(1, Fights):F1}";
+        + $"{(float)Recovered / Math.Max(1, GetUps):P0} of {GetUps} (besides: {Interrupted} cut short by a new knock-down, {Unfinished} unfinished at the end), hits landed per fight {(float)Hits / Math.Max(1, Fights):F1}";
 }

@@ -24,6 +24,8 @@ public class CommandLineParserTests
         { ["--frames", "10", "play"], new LaunchOptions { Frames = 10 } },
         { ["fight", "--seed", "1"], new LaunchOptions { FightAlias = true, Seed = 1 } },
         { ["demo", "--bench-frames", "300", "--no-vsync"], new LaunchOptions { Command = AppCommand.Demo, BenchFrames = 300, VSync = false } },
+        { ["fight", "--frame-report", "300", "--screenshot", "f.png"], new LaunchOptions { FightAlias = true, FrameReport = 300, ScreenshotPath = "f.png" } },
+        { ["--frame-report=20"], new LaunchOptions { FrameReport = 20 } },
         { ["simulate", "--levels", "5", "--seed", "1", "--data-dir", "d"], new LaunchOptions { Command = AppCommand.Simulate, Seed = 1, DataDir = "d", Simulate = new() { Levels = 5 } } },
         { ["simulate", "--matrix", "--level=3", "--json"], new LaunchOptions { Command = AppCommand.Simulate, Simulate = new() { Matrix = true, Level = 3, Json = true } } },
     };
@@ -71,6 +73,10 @@ public class CommandLineParserTests
     [InlineData(new[] { "--dev=yes" }, "--dev takes no value")]
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "--seed is given more than once")]
     [InlineData(new[] { "demo", "--bench-frames", "0" }, "--bench-frames needs a whole number of at least 1, not '0'")]
+    [InlineData(new[] { "fight", "--frame-report", "0" }, "--frame-report needs a whole number of at least 1, not '0'")]
+    [InlineData(new[] { "demo", "--frame-report", "10" }, "--frame-report only goes with the 'play' or 'fight' command")]
+    [InlineData(new[] { "simulate", "--levels", "1", "--frame-report", "10" }, "--frame-report only goes with the 'play' or 'fight' command")]
+    [InlineData(new[] { "fight", "--frame-report", "10", "--frames", "5" }, "--frame-report runs its own number of frames: leave out --frames")]
     public void Refuses_with_a_one_line_reason(string[] args, string reason)
     {
         var outcome = CommandLineParser.Parse(args);

@@ -54,11 +54,14 @@ public class PrimitiveGeometryTests
         Assert.All(m.Normals, n => Assert.Equal(1f, n.Length(), 4));
     }
 
-    [Fact]
-    public void A_capsules_sphere_and_cylinder_meet_vertex_to_vertex()
+    public static TheoryData<int> DetailSlices => new(MeshDetail.Slices);
+
+    [Theory]
+    [MemberData(nameof(DetailSlices))]
+    public void A_capsules_sphere_and_cylinder_meet_vertex_to_vertex_at_every_level(int slices)
     {
-        var sphere = PrimitiveGeometry.Sphere(24, PrimitiveMeshes.Slices);
-        var cylinder = PrimitiveGeometry.Cylinder(PrimitiveMeshes.Slices);
+        var sphere = PrimitiveGeometry.Sphere(slices / 2, slices);
+        var cylinder = PrimitiveGeometry.Cylinder(slices);
 
         // The cylinder's top rim, lowered to the sphere's equator, must be a ring of the sphere.
         var rim = cylinder.Positions.Where(p => MathF.Abs(p.Y - 0.5f) < 1e-6f && p.LengthSquared() > 0.26f).ToList();

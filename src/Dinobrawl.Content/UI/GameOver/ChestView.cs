@@ -16,6 +16,11 @@ public static class ChestView
     public const string ClaimButtonName = "ClaimChestButton";
     public static readonly Vector2 Size = new(460f, 272f);
 
+    /// <summary>The band at the bottom that only the claim button uses, canvas units at design size.</summary>
+    public static float ClaimBandHeight => Size.Y - ClaimTop - 4f;
+
+    private const float ClaimTop = 220f;
+
     private const int MeterWidth = 300;
     private const int MeterHeight = 22;
 
@@ -47,12 +52,12 @@ public static class ChestView
         fill.Fill = FillMethod.Horizontal;
         fill.FillAmount = 0f;
 
-        var prize = node.AddChild("PriceGold");
-        Placement.At(Placement.Top, new Vector2(0f, 168f), new Vector2(240f, 50f)).ApplyTo(prize.AddComponent<UIRect>());
-        var prizeText = Typography.Label(prize, "PriceGoldText", Placement.Inset(0f, 0f, 58f, 0f), "+0", Typography.Number, Palette.Gold, TextAlign.Right);
-        var coin = Image(prize, "Coin", Placement.At(Placement.Right, Vector2.Zero, new Vector2(50f, 50f)), IconSet.Shared.Coin, Palette.White);
+        var pill = PrizePill.Build(node, "PriceGold", Placement.At(Placement.Top, new Vector2(0f, 168f), new Vector2(230f, 48f)), Typography.Number - 6f);
+        var prize = pill.Node;
+        var prizeText = pill.Text;
+        var coin = pill.Coin.GetComponent<UIImage>()!;
 
-        var claim = Buttons.Create(node, "ClaimFakeButton", Placement.At(Placement.Top, new Vector2(0f, 220f), new Vector2(230f, 50f)), IconSet.Shared.Check, "CLAIM", Palette.ButtonPrimary);
+        var claim = Buttons.Create(node, "ClaimFakeButton", Placement.At(Placement.Top, new Vector2(0f, ClaimTop), new Vector2(230f, 50f)), IconSet.Shared.Check, "CLAIM", Palette.ButtonPrimary);
         // The visible button only pulses; the press area over the whole chest takes the claim.
         claim.Button.Enabled = false;
         claim.Node.GetComponent<UIImage>()!.RaycastTarget = false;

@@ -8,10 +8,11 @@ using Dinobrawl.Gameplay.UI;
 namespace Dinobrawl.Content.UI.GameOver;
 
 /// <summary>
-/// The game-over panel: a dark veil over the fallen fighters and, hung below the gold box, a card with the
-/// won or lost title, the battle prize, the multiplier, the bonus chest in the multiplier's place once
-/// it has gone, and the next-level or restart button at the bottom. The card is laid out at 640x572
-/// and shrinks to fit short or narrow windows.
+/// The game-over panel: a dark veil over the fallen fighters and the fight HUD and, hung below the gold
+/// box, a card with the won or lost title, the battle prize, the multiplier, the bonus chest in their
+/// place once they have gone, and the next-level or restart button under the chest. The card is
+/// <see cref="CardSize"/> wide, as tall as the rows it shows at the moment (<see cref="CardStack"/>), and
+/// shrinks to fit short or narrow windows.
 /// </summary>
 public static class GameOverCard
 {
@@ -29,8 +30,9 @@ public static class GameOverCard
         root.AddComponent<UIRect>().Stretch();
         var veil = root.AddComponent<UIImage>();
         veil.Color = Palette.Scrim.WithAlpha(0.45f);
-        // Only the card takes presses: the HUD's own corner buttons (settings) stay usable around it.
-        veil.RaycastTarget = false;
+        // The veil takes the presses meant for the fight HUD under it, as a dimmed screen should: from
+        // here on only the card (and the gold box, drawn over the veil) is in play.
+        veil.RaycastTarget = true;
 
         var area = root.AddChild("Area");
         Placement.Inset(8f, TopRoom, 8f, 8f).ApplyTo(area.AddComponent<UIRect>());
@@ -42,14 +44,10 @@ public static class GameOverCard
         var lost = Typography.Label(card, "YouLostText", Placement.At(Placement.Top, new Vector2(0f, 8f), new Vector2(600f, 68f)), "YOU LOST", Typography.Title, Palette.Bad);
         var caption = Typography.Label(card, "BattlePrizeText", Placement.At(Placement.Top, new Vector2(0f, 74f), new Vector2(600f, 34f)), "BATTLE PRIZE", Typography.Body, Palette.TextDim);
 
-        var prize = card.AddChild("PriceGold");
-        Placement.At(Placement.Top, new Vector2(0f, 108f), new Vector2(280f, 60f)).ApplyTo(prize.AddComponent<UIRect>());
-        var prizeText = Typography.Label(prize, "PriceGoldText", Placement.Inset(0f, 0f, 70f, 0f), "+0", 52f, Palette.Gold, TextAlign.Right);
-        var coinNode = prize.AddChild("Coin");
-        Placement.At(Placement.Right, Vector2.Zero, new Vector2(60f, 60f)).ApplyTo(coinNode.AddComponent<UIRect>());
-        var coinImage = coinNode.AddComponent<UIImage>();
-        coinImage.Sprite = IconSet.Shared.Coin;
-        coinImage.RaycastTarget = false;
+        var pill = PrizePill.Build(card, "PriceGold", Placement.At(Placement.Top, new Vector2(0f, 110f), new Vector2(250f, 56f)), 44f);
+        var prize = pill.Node;
+        var prizeText = pill.Text;
+        var coinNode = pill.Coin;
 
         var tool = MultiplierGauge.Build(card, Placement.At(Placement.Top, new Vector2(0f, 170f), GaugeGeometry.WrapperSize));
         var chest = ChestView.Build(card, Placement.At(Placement.Top, new Vector2(0f, 180f), ChestView.Size));
@@ -58,6 +56,32 @@ public static class GameOverCard
         var restart = Button(card, RestartLevelButtonName, IconSet.Shared.Restart, "TRY AGAIN", Palette.Button);
 
         Proportional.Freeze(card, CardSize);
+        // The rim keeps its width whatever height the stack gives the card.
+        card.Find("Face")!.GetComponent<UIRect>()!.Stretch(Panels.RimWidth);
+        var stack = card.AddComponent<CardStack>();
+        stack.width = CardSize.X;
+        stack.fit = card.GetComponent<FitInside>();
+        stack.rows =
+        [
+            new CardStack.Row { placed = [win.Node, lost.Node], height = 68f },
+            new CardStack.Row { placed = [caption.Node], height = 32f },
+            new CardStack.Row { placed = [prize], height = 56f, gapAbove = 2f },
+            new CardStack.Row { placed = [tool.Node], height = GaugeGeometry.WrapperSize.Y },
+            new CardStack.Row { placed = [chest.Node], height = ChestView.Size.Y, drawnScale = TreasureChest.GrownScale.X, gapAbove = 2f },
+            // The button's room is kept from the moment the chest shows, so the card does not grow when it comes.
+            new CardStack.Row
+            {
+                placed = [next.Node, restart.Node],
+                shownBy = [next.Node, restart.Node, chest.Node],
+                height = 78f,
+                gapAbove = 6f,
+                // Without its claim button the chest's lower band is empty: the button comes up into it.
+                pullUpWhileHidden = chest.claimFakeButton,
+                // While the claim button waits for the player, the card does not keep room for a button still to come.
+                yieldsTo = chest.claimFakeButton,
+                pullUp = ChestView.ClaimBandHeight * TreasureChest.GrownScale.Y,
+            },
+        ];
 
         var panel = root.AddComponent<GameOverPanel>();
         panel.priceGold = prize;

@@ -40,7 +40,8 @@ public static class MultiplierGauge
             var middle = (borders[zone] + borders[zone + 1]) * 0.5f;
             var centre = GaugeGeometry.PointAt(middle, GaugeGeometry.LabelRadius);
             var text = "×" + tool.multipliers[zone].ToString(CultureInfo.InvariantCulture);
-            var label = Typography.Label(wrapper, "Zone" + zone, Placement.At(Placement.TopLeft, centre - new Vector2(34f, 22f), new Vector2(68f, 44f)), text, 34f);
+            // Small enough for the narrow ×5 zone to hold its label between its borders.
+            var label = Typography.Label(wrapper, "Zone" + zone, Placement.At(Placement.TopLeft, centre - new Vector2(34f, 22f), new Vector2(68f, 44f)), text, 28f);
             labels[zone] = label.Node;
         }
 

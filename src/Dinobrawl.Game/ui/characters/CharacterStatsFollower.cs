@@ -32,6 +32,12 @@ public sealed class CharacterStatsFollower : Component
     /// </summary>
     public float sideGap = 8f;
 
+    /// <summary>
+    /// A control the card must not cover (the carousel button on the player's side): a card that would
+    /// overlap it stands below it instead, as happens in a narrow window where the card is pushed to the edge.
+    /// </summary>
+    public UIRect? keepClearOf;
+
     private Character? lastFighter;
     private Node? head;
 
@@ -60,6 +66,13 @@ public sealed class CharacterStatsFollower : Component
         var side = (size.X * 0.5f + sideGap) * (isPlayer ? -1f : 1f);
         var x = Math.Clamp(screen.X / scale + side, margin + size.X * 0.5f, MathF.Max(margin + size.X * 0.5f, area.Width - margin - size.X * 0.5f));
         var y = Math.Clamp(screen.Y / scale, topMargin + size.Y, MathF.Max(topMargin + size.Y, area.Height - margin));
+        if (keepClearOf is { Node.ActiveInHierarchy: true } other)
+        {
+            var o = other.CanvasRect;
+            var overlaps = x - size.X * 0.5f < o.X + o.Width && x + size.X * 0.5f > o.X && y - size.Y < o.Y + o.Height && y > o.Y;
+            if (overlaps)
+                y = MathF.Max(y, o.Y + o.Height + margin + size.Y);
+        }
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;
         rect.Pivot = new Vector2(0.5f, 1f);

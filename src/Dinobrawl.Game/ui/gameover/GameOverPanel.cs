@@ -87,6 +87,8 @@ public sealed class GameOverPanel : Component
         battlePrizeText?.SetActive(true);
         priceGold?.SetActive(true);
         AudioPlayer.instance?.stop(AudioPlayer.SOUND.AMBIENT);
+        // The fight HUD is over: the killing blow's number, still rising in slow motion, goes with it.
+        WoundsPool.instance?.clear();
 
         var level = store()?.GetInt(Game.KeyCurrentLevel, 0) ?? 0;
         resetCoins();

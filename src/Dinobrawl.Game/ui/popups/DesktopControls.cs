@@ -10,7 +10,9 @@ namespace Dinobrawl.Gameplay.UI;
 /// <list type="bullet">
 /// <item>Left/Right arrows or A/D (or the pad's left stick) push the stick fully back or forward while held;</item>
 /// <item>Space, Enter or the pad's south button is the tap that starts the fight while the fight button is up,
-///   presses the start-fight panel's continue button when that is shown, and dismisses a readable hint;</item>
+///   presses the start-fight panel's continue button when that is shown, and dismisses a readable hint; on
+///   the game-over panel it stops the multiplier, claims a full chest and presses next or restart, each only
+///   when that control itself would take a tap;</item>
 /// <item>F and R (pad west and north) press the gun and rocket buttons, through <see cref="UIButton.Click"/>;</item>
 /// <item>Tab presses the A.I. switch;</item>
 /// <item>Escape opens the restart popup through its button, and closes an open popup.</item>
@@ -81,7 +83,8 @@ public sealed class DesktopControls : Component
             g.gunButton?.Click();
         if (rocket)
             g.rocketButton?.Click();
-        if (autogame && g.autogameButton is { Node.ActiveInHierarchy: true } ai)
+        // The game-over panel dims the A.I. switch with the rest of the fight HUD; its key rests with it.
+        if (autogame && g.autogameButton is { Node.ActiveInHierarchy: true } ai && g.gameOverPanel is not { Node.ActiveInHierarchy: true })
             ai.Click();
     }
 
@@ -113,6 +116,11 @@ public sealed class DesktopControls : Component
     /// <summary>The same rule as a tap on the screen: the fight starts only while its button is up.</summary>
     private static void tapOrContinue(Game g)
     {
+        if (g.gameOverPanel is { Node.ActiveInHierarchy: true } gameOver)
+        {
+            confirmGameOver(gameOver);
+            return;
+        }
         var panel = g.startFightPanel;
         if (panel is not { Node.ActiveInHierarchy: true })
             return;
@@ -123,5 +131,18 @@ public sealed class DesktopControls : Component
             return;
         }
         panel.continueButton?.Click();
+    }
+
+    /// <summary>The one step of the prize flow that waits for the player, if any.</summary>
+    private static void confirmGameOver(GameOverPanel panel)
+    {
+        if (panel.perfectTool is { Node.ActiveInHierarchy: true } tool && !tool.getIsStopped())
+            tool.onPerfectToolButtonClick();
+        else if (panel.treasureChest?.claimButton is { IsPressable: true } claim)
+            claim.Click();
+        else if (panel.nextLevelButton is { IsPressable: true } next)
+            next.Click();
+        else if (panel.restartLevelButton is { IsPressable: true } restart)
+            restart.Click();
     }
 }

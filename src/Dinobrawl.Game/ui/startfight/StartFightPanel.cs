@@ -51,6 +51,8 @@ public sealed class StartFightPanel : Component
         setShown(continueButton, false);
         setShown(fightButton, false);
         Game.instance?.refreshAttacksInfo(false);
+        // A new level: nothing of the last fight's damage numbers stays on screen.
+        WoundsPool.instance?.clear();
         refresh(true);
         Node.SetActive(true);
         maybeContinue(forceHideBuyButtons);

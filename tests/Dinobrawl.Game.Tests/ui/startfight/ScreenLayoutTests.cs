@@ -45,6 +45,8 @@ public sealed class ScreenLayoutTests
         Resize(s, size);
         s.RunUntilUpgradeStep();
         AllInsideAndApart(s, size, "BuyPowerButton", "BuyHealthButton", "BuyGunButton", "ContinueButton", "CharactersButton", "AutogameButton", "SettingsButton");
+        s.Run(); // the stat cards take their places over the fighters after a frame
+        AllInsideAndApart(s, size, "PlayerCharacterStats", "CharactersButton");
 
         Assert.True(s.Press("CharactersButton"));
         s.RunSeconds(0.3f);
@@ -57,5 +59,46 @@ public sealed class ScreenLayoutTests
         s.RunSeconds(0.3f);
         AllInsideAndApart(s, size, "ClaimCharacterButton");
         Assert.True(s.Press("ClaimCharacterButton"));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, true)]
+    [InlineData(2560, 1080, true)]
+    [InlineData(720, 1280, false)]
+    [InlineData(600, 1000, false)]
+    public void The_fighters_bars_stand_clear_of_the_gold_box_and_keep_their_value_in_any_window(int width, int height, bool fullLength)
+    {
+        var size = new Vector2(width, height);
+        var s = new ScreenStage(level: 1, gold: 100_000, maxCharacter: 5);
+        Resize(s, size);
+        s.RunUntilUpgradeStep();
+        var game = s.Game;
+        game.enemyProgressBar!.play(0.5f);
+        s.Run();
+        AllInsideAndApart(s, size, "PlayerHealth", "EnemyHealth", "GoldBox", "PlayerHeart", "EnemyHeart");
+        AllInsideAndApart(s, size, "PlayerStamina", "EnemyStamina", "GoldBox", "AutogameButton", "SettingsButton");
+
+        var bar = game.enemyProgressBar!;
+        Assert.Equal(fullLength, bar.maxWidth == 246);
+        Assert.Equal(0.5f, bar.getValue());
+        Assert.Equal(bar.maxWidth * 0.5f, bar.barRT!.SizeDelta.X, 3);
+    }
+
+    [Fact]
+    public void A_locked_upgrades_padlock_covers_neither_its_title_nor_its_price()
+    {
+        var s = new ScreenStage(level: 1, gold: 0, maxCharacter: 0);
+        foreach (var name in new[] { "BuyPowerButton", "BuyHealthButton", "BuyGunButton" })
+        {
+            var button = s.Named(name);
+            ScreenRect Rect(string path) => button.Find(path)!.GetComponent<UIRect>()!.ScreenRect;
+            var padlock = Rect("Lock/Icon");
+            foreach (var part in new[] { "Title", "Price", "Coin" })
+            {
+                var r = Rect(part);
+                var apart = padlock.X + padlock.Width <= r.X || r.X + r.Width <= padlock.X || padlock.Y + padlock.Height <= r.Y || r.Y + r.Height <= padlock.Y;
+                Assert.True(apart, $"the padlock of {name} covers its {part}");
+            }
+        }
     }
 }

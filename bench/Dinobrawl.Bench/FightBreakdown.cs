@@ -1,0 +1,315 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Dinobrawl.Engine;
+using Dinobrawl.Engine.Physics;
+using Dinobrawl.Gameplay;
+
+namespace Dinobrawl.Bench;
+
+/// <summary>
+/// Where a fight frame's time goes: runs the benchmark fight through the frame loop's own phases in
+/// the loop's order, timing each phase and, inside the phases, each component type (the fighters'
+/// physics scripts one pass at a time, Update, LateUpdate), and notes which phase allocated on which
+/// frame. Then the same number of plain frames for the uninstrumented total. Numbers are microseconds
+/// per frame (wall), averaged over the measured frames.
+/// Run: dotnet run -c Release --project bench/Dinobrawl.Bench -- breakdown [frames]
+/// </summary>
+internal static class FightBreakdown
+{
+    private static readonly FieldInfo PassesField =
+        typeof(Game).GetField("updateableInterfaces", BindingFlags.Instance | BindingFlags.NonPublic)
+        ?? throw new InvalidOperationException("Game has no field of physics scripts to time.");
+
+    private static readonly Dictionary<string, long> Ticks = [];
+    private static readonly Dictionary<string, long> Bytes = [];
+    private static readonly List<string> Order = [];
+    private static readonly Dictionary<string, string> ParentOf = [];
+    private static readonly Dictionary<(string, Type), string> Labels = [];
+
+    // Per-type timing costs a clock read per call: it ranks the types, the coarse pass gives the totals.
+    private static bool _detail;
+
+    public static void Run(int frames)
+    {
+        _detail = false;
+        RunOnce(frames);
+        _detail = true;
+        RunOnce(frames);
+    }
+
+    // The phases that allocated, and how much, on the coarse pass (each phase once per frame).
+    private static readonly List<(int Frame, string Phase, long Bytes)> Allocations = [];
+    private static int _frame;
+    private static List<Component> _updaters = [];
+    private static List<Component> _lateUpdaters = [];
+
+    private static void RunOnce(int frames)
+    {
+        var (host, game, world) = FightBenchmarks.BuildFight();
+        var scene = host.Scene;
+        _updaters = SceneList(scene, "_updaters");
+        _lateUpdaters = SceneList(scene, "_lateUpdaters");
+        // Warm the instrumented path too, then start counting.
+        for (var i = 0; i < 300; i++)
+            InstrumentedFrame(scene, game, world, host.FrameSeconds);
+        Ticks.Clear();
+        Bytes.Clear();
+        Order.Clear();
+        var allocFrames = 0;
+        Allocations.Clear();
+        for (var i = 0; i < frames; i++)
+        {
+            _frame = i;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            InstrumentedFrame(scene, game, world, host.FrameSeconds);
+            if (GC.GetAllocatedBytesForCurrentThread() != before)
+                allocFrames++;
+        }
+
+        var plainStart = Stopwatch.GetTimestamp();
+        var plainBytes = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+            host.RunFrame();
+        var plainUs = Stopwatch.GetElapsedTime(plainStart).TotalMicroseconds / frames;
+        var plainAlloc = (GC.GetAllocatedBytesForCurrentThread() - plainBytes) / (double)frames;
+
+        var total = 0L;
+        Console.WriteLine($"fight frame breakdown over {frames} frames, {(_detail ? "per type (inflated by its own clock reads)" : "coarse")} (us per frame, wall; B = bytes per frame)");
+        foreach (var key in Order)
+        {
+            if (ParentOf.ContainsKey(key))
+                continue;
+            total += Ticks[key];
+            Print(key, frames);
+            var children = Order.Where(k => ParentOf.GetValueOrDefault(k) == key).OrderByDescending(k => Ticks[k]);
+            foreach (var child in children)
+                Print(child, frames);
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{"instrumented total",-60} {total * 1e6 / Stopwatch.Frequency / frames,9:F2} us   frames allocating: {allocFrames}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{"plain frame (host.RunFrame)",-60} {plainUs,9:F2} us {plainAlloc,8:F1} B   => {1.0 / 60.0 / (plainUs * 1e-6):F1} game s per wall s"));
+        if (!_detail)
+        {
+            foreach (var (frame, phase, bytes) in Allocations.Take(40))
+                Console.WriteLine($"  frame {frame}: {phase} allocated {bytes} B");
+        }
+        world.Dispose();
+    }
+
+    /// <summary>Plain frames of the benchmark fight, with the wall time and bytes per frame at the end.</summary>
+    public static void RunPlain(int frames, string? batchFile = null)
+    {
+        var (host, _, world) = FightBenchmarks.BuildFight();
+        var start = Stopwatch.GetTimestamp();
+        var cpu = ThreadCpuMicroseconds();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < frames; i++)
+            host.RunFrame();
+        var us = Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
+        // This thread's processor time is steadier than wall time on a shared machine.
+        var cpuUs = (ThreadCpuMicroseconds() - cpu) / frames;
+        var alloc = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} fight frames: {us:F2} us per frame, {cpuUs:F2} us processor time per frame, {alloc:F2} B per frame"));
+        if (batchFile == null)
+        {
+            world.Dispose();
+            return;
+        }
+        // Then the same fight on in batches of 50 frames, each batch's wall time in microseconds, one a
+        // line: a script takes each batch's fastest time over several runs, which a busy machine spoils least.
+        using var output = new StreamWriter(batchFile);
+        for (var b = 0; b < frames / 50; b++)
+        {
+            var t = Stopwatch.GetTimestamp();
+            for (var i = 0; i < 50; i++)
+                host.RunFrame();
+            output.WriteLine(Stopwatch.GetElapsedTime(t).TotalMicroseconds.ToString("F1", CultureInfo.InvariantCulture));
+        }
+        world.Dispose();
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    /// <summary>Processor time of the calling thread (Linux); NaN elsewhere.</summary>
+    private static double ThreadCpuMicroseconds()
+    {
+        const int ThreadCpuTimeClock = 3;
+        if (!OperatingSystem.IsLinux() || ClockGetTime(ThreadCpuTimeClock, out var t) != 0)
+            return double.NaN;
+        return t.Seconds * 1e6 + t.Nanoseconds / 1e3;
+    }
+
+    private static void Print(string key, int frames)
+    {
+        var us = Ticks[key] * 1e6 / Stopwatch.Frequency / frames;
+        var b = Bytes.GetValueOrDefault(key) / (double)frames;
+        var label = ParentOf.ContainsKey(key) ? "    " + key : key;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{label,-64} {us,9:F2} us {b,8:F1} B"));
+    }
+
+    /// <summary>The key of a component type under a phase, made once so the timing itself allocates nothing.</summary>
+    private static string Label(string parent, Type type)
+    {
+        if (Labels.TryGetValue((parent, type), out var label))
+            return label;
+        label = parent + ": " + type.Name;
+        Labels[(parent, type)] = label;
+        ParentOf[label] = parent;
+        return label;
+    }
+
+    private static void InstrumentedFrame(Scene scene, Game game, PhysicsWorld world, float frameSeconds)
+    {
+        var time = scene.Time;
+        var t = Begin();
+        time.BeginFrame(frameSeconds);
+        scene.RunPendingStarts();
+        End("frame start + pending starts", t);
+
+        while (time.FixedAccumulator >= time.FixedDeltaTime)
+        {
+            time.FixedAccumulator -= time.FixedDeltaTime;
+            time.BeginFixedStep();
+            PhysicsStep(scene, game);
+            if (world.AutoSimulation)
+            {
+                t = Begin();
+                world.Simulate(time.FixedDeltaTime);
+                End("world step (Simulate)", t);
+                t = Begin();
+                world.DeliverContacts();
+                End("contact delivery (triggers: attack colliders)", t);
+            }
+            time.EndFixedStep();
+            scene.RunPendingStarts();
+        }
+
+        t = Begin();
+        scene.RunPendingStarts();
+        End("frame start + pending starts", t);
+
+        PerComponent("Update (all components)", _updaters, static c => c.Update());
+
+        t = Begin();
+        scene.GetSystem<IAnimationSystem>()?.Evaluate(time.FrameDeltaTime);
+        End("animators (Evaluate)", t);
+
+        PerComponent("LateUpdate (all components)", _lateUpdaters, static c => c.LateUpdate());
+
+        t = Begin();
+        scene.TickFrameSystems(time.UnscaledDeltaTime);
+        scene.FlushDestroys();
+        End("frame systems + destroys", t);
+    }
+
+    private static void PhysicsStep(Scene scene, Game game)
+    {
+        var passes = (UpdateableInterface[]?)PassesField.GetValue(game);
+        var components = scene.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not IPhysicsStepHandler h || components[i] is not { IsActiveAndEnabled: true, IsStarted: true } c)
+                continue;
+            if (h == game && passes != null)
+            {
+                var t0 = Begin();
+                RunPass(passes, first: true);
+                End("physics step: doUpdate pass", t0);
+                t0 = Begin();
+                RunPass(passes, first: false);
+                End("physics step: doFixedUpdate pass", t0);
+                // The rest of the controller's step (stamina, camera), without the passes.
+                PassesField.SetValue(game, null);
+                t0 = Begin();
+                game.OnPhysicsStep();
+                End("physics step: controller (stamina, camera, arena)", t0);
+                if (PassesField.GetValue(game) == null)
+                    PassesField.SetValue(game, passes);
+                continue;
+            }
+            var t = Begin();
+            h.OnPhysicsStep();
+            End(Label("physics step: other handlers", c.GetType()), t);
+        }
+    }
+
+    private static void RunPass(UpdateableInterface[] list, bool first)
+    {
+        var parent = first ? "physics step: doUpdate pass" : "physics step: doFixedUpdate pass";
+        for (var i = 0; i < list.Length; i++)
+        {
+            var u = list[i];
+            if (u == null || u.getIsDestroyed())
+                break;
+            if (!_detail)
+            {
+                if (first)
+                    u.doUpdate();
+                else
+                    u.doFixedUpdate();
+                continue;
+            }
+            var t = Begin();
+            if (first)
+                u.doUpdate();
+            else
+                u.doFixedUpdate();
+            End(Label(parent, u.GetType()), t);
+        }
+    }
+
+    /// <summary>The scene's own list of the components it calls in a phase, so the walk is the scene's.</summary>
+    private static List<Component> SceneList(Scene scene, string field) =>
+        (List<Component>)(typeof(Scene).GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(scene)
+            ?? throw new InvalidOperationException($"Scene has no list {field}."));
+
+    private static void PerComponent(string phase, List<Component> components, Action<Component> call)
+    {
+        var t0 = Begin();
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsStarted || !c.IsActiveAndEnabled)
+                continue;
+            if (!_detail)
+            {
+                call(c);
+                continue;
+            }
+            var t = Begin();
+            call(c);
+            End(Label(phase, c.GetType()), t);
+        }
+        End(phase, t0);
+    }
+
+    private readonly record struct Mark(long Ticks, long Bytes);
+
+    private static Mark Begin() => new(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
+
+    private static void End(string key, Mark m)
+    {
+        var ticks = Stopwatch.GetTimestamp() - m.Ticks;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - m.Bytes;
+        if (!Ticks.TryGetValue(key, out var sum))
+        {
+            Order.Add(key);
+            sum = 0;
+        }
+        Ticks[key] = sum + ticks;
+        Bytes[key] = Bytes.GetValueOrDefault(key) + bytes;
+        if (bytes > 0 && !_detail && Allocations.Count < 1000)
+            Allocations.Add((_frame, key, bytes));
+    }
+}
