@@ -68,7 +68,7 @@ public abstract class Collider : Component
             return worldPoint;
         World.EnsureReady();
         var shape = Shape;
-        var rb = shape?.RigidBody;
+        var rb = AttachedBody?.Rigid ?? shape?.RigidBody; // a body's trigger volume rides on it unattached
         if (shape == null || rb == null)
             return worldPoint;
         var point = SupportPrimitives.CreatePoint();

@@ -339,14 +339,13 @@ internal sealed class JointConstraints
             }
         }
 
-        var angularError = AngularError();
         if (_angularAllLocked)
         {
-            _angularLock!.Bias = Bound(Constraint.DefaultAngularBias * perStep, maxAngular, angularError);
+            _angularLock!.Bias = Bound(Constraint.DefaultAngularBias * perStep, maxAngular, AngularError());
         }
-        else
+        else if (_twists[0] is { IsEnabled: true } || _twists[1] is { IsEnabled: true } || _twists[2] is { IsEnabled: true })
         {
-            var twistBias = Bound(Constraint.DefaultAngularLimitBias * perStep, maxAngular, angularError);
+            var twistBias = Bound(Constraint.DefaultAngularLimitBias * perStep, maxAngular, AngularError());
             for (var i = 0; i < 3; i++)
             {
                 if (_twists[i] is { IsEnabled: true } twist)

@@ -496,7 +496,10 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         {
             var offset = OffsetInBody(c, origin, inverse) - body.CenterOfMass;
             var shape = MakeShape(c, c.Node.LossyScale, offset, inverse * c.Node.Rotation);
-            rb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            // A trigger volume touches nothing, so it stays out of Jitter2's broad phase (where it
+            // would be moved and paired every step); the trigger tracker places it on the body.
+            if (!c.IsTrigger)
+                rb.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.Shape = shape;
         }
         rb.Position = body.NodeToRigid(nodePosition, rotation);
@@ -513,8 +516,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         var rotation = body.Node.Rotation;
         if (rb == null || !QuaternionUtil.IsFinite(position) || !QuaternionUtil.IsFinite(rotation))
             return;
-        rb.Position = body.NodeToRigid(position, rotation);
-        rb.Orientation = rotation;
+        Place(rb, body.NodeToRigid(position, rotation), rotation);
         body.WrittenPosition = position;
         body.WrittenRotation = rotation;
         body.GoodPosition = rb.Position;
@@ -526,15 +528,30 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
     private static Vector3 OffsetInBody(Collider c, Vector3 origin, Quaternion inverseRotation) =>
         Vector3.Transform(c.Node.TransformPoint(c.Center) - origin, inverseRotation);
 
-    /// <summary>Mass from the body, inertia from its solid colliders' shapes (a unit-sphere guess when it has none).</summary>
+    /// <summary>
+    /// Mass from the body; inertia from the shapes of all its colliders as if of one density, trigger
+    /// volumes included (the rig was tuned so), scaled to that mass as Jitter2's own
+    /// SetMassInertia(mass) does; a unit-sphere guess when the body has no solid collider.
+    /// </summary>
     internal static void ApplyMass(Body body, RigidBody rb)
     {
+        var sum = JSymmetricMatrix.Zero;
+        var total = 0f;
         var hasSolid = false;
         foreach (var c in body.Colliders)
-            hasSolid |= !c.IsTrigger;
-        if (hasSolid && rb.Shapes.Count > 0)
         {
-            rb.SetMassInertia(body.Mass);
+            if (c.Shape is not { } shape)
+                continue;
+            hasSolid |= !c.IsTrigger;
+            shape.CalculateMassInertia(out var inertia, out _, out var mass);
+            sum += inertia;
+            total += mass;
+        }
+        if (hasSolid && total > 0f && JSymmetricMatrix.Inverse(in sum, out var inverse))
+        {
+            var inverseMass = 1f / total;
+            var scaled = JSymmetricMatrix.Multiply(in inverse, 1f / (inverseMass * body.Mass));
+            rb.SetMassInertia(scaled, 1f / body.Mass, setAsInverse: true);
         }
         else
         {
@@ -694,8 +711,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
                 {
                     if (QuaternionUtil.IsFinite(position) && QuaternionUtil.IsFinite(rotation))
                     {
-                        rb.Position = body.NodeToRigid(position, rotation);
-                        rb.Orientation = rotation;
+                        Place(rb, body.NodeToRigid(position, rotation), rotation);
                     }
                     else
                     {
@@ -714,10 +730,20 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
             {
                 c.StaticPosition = position;
                 c.StaticRotation = rotation;
-                c.StaticBody!.Position = position;
-                c.StaticBody.Orientation = rotation;
+                Place(c.StaticBody!, position, rotation);
             }
         }
+    }
+
+    /// <summary>
+    /// Puts a Jitter2 body at a pose in one move. Its position and orientation setters each update
+    /// the broad phase, world inertia and contact cache; the position is written raw so that only
+    /// the orientation setter does it, once, with both in place.
+    /// </summary>
+    private static void Place(RigidBody rb, JVector position, JQuaternion orientation)
+    {
+        rb.Data.Position = position;
+        rb.Orientation = orientation;
     }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float inverseSeconds)
@@ -741,8 +767,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
             if (body.IsKinematic)
             {
                 // Land exactly on the target; keep the velocity for contacts and for readers.
-                rb.Position = body.MoveTargetPosition;
-                rb.Orientation = body.MoveTargetRotation;
+                Place(rb, body.MoveTargetPosition, body.MoveTargetRotation);
                 body.GoodPosition = body.MoveTargetPosition;
                 body.GoodRotation = body.MoveTargetRotation;
                 if (body.HasMoveTarget)
@@ -799,8 +824,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         body.PendingForce = Vector3.Zero;
         if (body.Rigid is { } rb)
         {
-            rb.Position = body.GoodPosition;
-            rb.Orientation = body.GoodRotation;
+            Place(rb, body.GoodPosition, body.GoodRotation);
             rb.Force = JVector.Zero;
             rb.Torque = JVector.Zero;
         }

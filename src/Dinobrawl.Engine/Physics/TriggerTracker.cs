@@ -1,4 +1,6 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Dinobrawl.Engine.Physics;
@@ -8,6 +10,8 @@ namespace Dinobrawl.Engine.Physics;
 /// enter, stay and exit calls, queued until <see cref="Deliver"/>. A trigger meets any collider on a
 /// layer its own layer collides with, except colliders of its own body; two pieces of static
 /// geometry never meet. Events of a step that are not delivered before the next step are dropped.
+/// The trigger volumes of bodies are kept out of Jitter2's broad phase: each is placed on its body
+/// here, and they are tried against each other besides the broad-phase query.
 /// </summary>
 internal sealed class TriggerTracker(PhysicsWorld world)
 {
@@ -29,6 +33,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     private readonly List<Event> _events = [];
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly List<ITriggerHandler> _handlers = [];
+    private readonly List<JBoundingBox> _boxes = [];
 
     public void Update()
     {
@@ -39,35 +44,39 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         _currentKeys.Clear();
 
         var triggers = world.Triggers;
+        _boxes.Clear();
+        for (var t = 0; t < triggers.Count; t++)
+        {
+            var box = default(JBoundingBox);
+            if (triggers[t] is { Shape: { } shape } trigger && Pose(trigger) is { } rb)
+            {
+                JQuaternion q = rb.Orientation;
+                JVector p = rb.Position;
+                shape.CalculateBoundingBox(in q, in p, out box);
+            }
+            _boxes.Add(box);
+        }
         for (var t = 0; t < triggers.Count; t++)
         {
             var trigger = triggers[t];
             var shape = trigger.Shape;
-            var rb = shape?.RigidBody;
+            var rb = Pose(trigger);
             if (shape == null || rb == null)
                 continue;
+            var box = _boxes[t];
             _candidates.Clear();
-            var box = shape.WorldBoundingBox;
             world.Jitter.DynamicTree.Query(_candidates, box);
             for (var i = 0; i < _candidates.Count; i++)
             {
-                if (_candidates[i] is not IColliderShape { Owner: var other } || other == trigger || !other.InSimulation)
-                    continue;
-                if (other.AttachedBody == null ? trigger.AttachedBody == null : other.AttachedBody == trigger.AttachedBody)
-                    continue;
-                if (!world.Matrix.Collides(trigger.Node.Layer, other.Node.Layer))
-                    continue;
-                var otherShape = other.Shape!;
-                var otherRb = otherShape.RigidBody;
-                if (otherRb == null)
-                    continue;
-                JQuaternion qa = rb.Orientation, qb = otherRb.Orientation;
-                JVector pa = rb.Position, pb = otherRb.Position;
-                if (!NarrowPhase.Overlap(shape, otherShape, qa, qb, pa, pb))
-                    continue;
-                var key = ((long)trigger.Id << 32) | (uint)other.Id;
-                if (_currentKeys.Add(key))
-                    _current.Add(new Pair(trigger, other, key));
+                if (_candidates[i] is IColliderShape { Owner: var other })
+                    Meet(trigger, shape, rb, other);
+            }
+            // Other bodies' trigger volumes are not in the broad phase.
+            for (var o = 0; o < triggers.Count; o++)
+            {
+                var other = triggers[o];
+                if (other.AttachedBody != null && !JBoundingBox.Disjoint(box, _boxes[o]))
+                    Meet(trigger, shape, rb, other);
             }
         }
 
@@ -82,6 +91,28 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             if (!_currentKeys.Contains(pair.Key))
                 _events.Add(new Event(Kind.Exit, pair.Trigger, pair.Other));
         }
+    }
+
+    /// <summary>The Jitter2 body a collider's shape moves with: its body's, or its own static one.</summary>
+    private static RigidBody? Pose(Collider c) => c.AttachedBody?.Rigid ?? c.Shape?.RigidBody;
+
+    private void Meet(Collider trigger, RigidBodyShape shape, RigidBody rb, Collider other)
+    {
+        if (other == trigger || !other.InSimulation)
+            return;
+        if (other.AttachedBody == null ? trigger.AttachedBody == null : other.AttachedBody == trigger.AttachedBody)
+            return;
+        if (!world.Matrix.Collides(trigger.Node.Layer, other.Node.Layer))
+            return;
+        if (other.Shape is not { } otherShape || Pose(other) is not { } otherRb)
+            return;
+        JQuaternion qa = rb.Orientation, qb = otherRb.Orientation;
+        JVector pa = rb.Position, pb = otherRb.Position;
+        if (!NarrowPhase.Overlap(shape, otherShape, qa, qb, pa, pb))
+            return;
+        var key = ((long)trigger.Id << 32) | (uint)other.Id;
+        if (_currentKeys.Add(key))
+            _current.Add(new Pair(trigger, other, key));
     }
 
     public void Deliver()

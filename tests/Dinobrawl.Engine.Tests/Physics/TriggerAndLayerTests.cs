@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dinobrawl.Engine.Physics;
+using Jitter2.Collision.Shapes;
 
 namespace Dinobrawl.Engine.Tests.Physics;
 
@@ -59,6 +60,51 @@ public class TriggerAndLayerTests
             Assert.True(ball.Position.Y < -1f, $"passed through to {ball.Position.Y}");
         Assert.Equal(0f, floor.Position.Y);
     }
+
+    /// <summary>A floating body: a solid sphere and, on a child node 0.8 along x (times <paramref name="side"/>), a trigger sphere with a counter.</summary>
+    private static (Body Body, Counter Counter, Collider Volume) Armed(PhysicsFixture f, Vector3 at, float side = 1f)
+    {
+        var body = f.Sphere(at, 0.3f);
+        body.UseGravity = false;
+        var tip = body.Node.AddChild("Tip", new Vector3(0.8f * side, 0, 0));
+        var volume = tip.AddComponent<SphereCollider>();
+        volume.Radius = 0.25f;
+        volume.IsTrigger = true;
+        return (body, tip.AddComponent<Counter>(), volume);
+    }
+
+    [Fact]
+    public void A_bodys_trigger_volume_weighs_in_its_inertia_stays_out_of_the_broad_phase_and_meets_other_volumes()
+    {
+        var f = new PhysicsFixture();
+        f.World.Gravity = Vector3.Zero;
+        var (a, counter, volume) = Armed(f, Vector3.Zero);
+        var (b, _, _) = Armed(f, new Vector3(2.2f, 0, 0), -1f); // its volume is 0.6 from a's
+        f.Run(0.1f);
+
+        // The inertia is what Jitter2 works out with both shapes on the body.
+        using var reference = new Jitter2.World();
+        var rb = reference.CreateRigidBody();
+        foreach (var c in a.Colliders)
+            rb.AddShape(Copy(c.Shape!), Jitter2.Dynamics.MassInertiaUpdateMode.Preserve);
+        rb.SetMassInertia(a.Mass);
+        Assert.Equal(rb.InverseInertia, a.Rigid!.InverseInertia);
+        foreach (var proxy in f.World.Jitter.DynamicTree.Proxies)
+            Assert.False(proxy is IColliderShape { Owner.IsTrigger: true }, "a trigger volume in the broad phase");
+        Assert.Empty(counter.Calls);
+
+        b.Node.Position = new Vector3(1.9f, 0, 0); // the two volumes now overlap, and nothing else does
+        f.Run(0.05f);
+        Assert.Contains("enter", counter.Calls);
+        Assert.Equal(new Vector3(0.8f, 0, 0), volume.ClosestPoint(new Vector3(0.8f, 0, 0)));
+    }
+
+    private static RigidBodyShape Copy(RigidBodyShape shape) => shape switch
+    {
+        TransformedShape t => new TransformedShape(Copy((RigidBodyShape)t.OriginalShape), t.Translation, t.Transformation),
+        SphereShape sphere => new SphereShape(sphere.Radius),
+        _ => throw new NotSupportedException(shape.GetType().Name),
+    };
 
     [Fact]
     public void A_trigger_reports_only_colliders_on_layers_it_collides_with()
