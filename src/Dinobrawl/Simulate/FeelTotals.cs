@@ -27,6 +27,15 @@ internal sealed class FeelTotals
     /// <summary>Game seconds simulated, screens included.</summary>
     public double GameSeconds { get; private set; }
 
+    /// <summary>Game seconds of the fights alone, from each start to its knock-out.</summary>
+    public double FightGameSeconds { get; private set; }
+
+    /// <summary>Real seconds the scene's frames took over those fight seconds.</summary>
+    public double FightWallSeconds { get; private set; }
+
+    /// <summary>Game seconds of fighting simulated per real second: the headless fight speed.</summary>
+    public double FightSpeed => FightWallSeconds > 0 ? FightGameSeconds / FightWallSeconds : 0;
+
     /// <summary>Share of the upright fighters' frames spent upright (0..1).</summary>
     public float UprightShare => _uprightSteps == 0 ? 1f : (float)_uprightGood / _uprightSteps;
 
@@ -59,5 +68,7 @@ internal sealed class FeelTotals
         BelowGroundFrames += f.BelowGroundFrames;
         NonFiniteResets += f.NonFiniteResets;
         GameSeconds += f.SceneSeconds;
+        FightGameSeconds += f.FightSeconds;
+        FightWallSeconds += f.FightWallSeconds;
     }
 }

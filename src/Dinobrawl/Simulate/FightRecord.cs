@@ -73,4 +73,10 @@ internal sealed record FightRecord
 
     /// <summary>Game seconds the whole scene ran, screens included (for the speed figure).</summary>
     public required float SceneSeconds { get; init; }
+
+    /// <summary>
+    /// Real seconds the scene's own frames took from the fight's start to the knock-out (or the cap),
+    /// without the watching and the pressing around them: the fight speed figure's wall time.
+    /// </summary>
+    public required double FightWallSeconds { get; init; }
 }

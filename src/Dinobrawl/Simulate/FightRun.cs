@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Dinobrawl.Content;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.Input;
@@ -43,11 +44,15 @@ internal static class FightRun
         string playerSpecies = "", enemySpecies = "";
         var timedOut = false;
         var winner = Winner.None;
+        long fightTicks = 0;
 
         for (var frame = 0; frame < MaxFrames && !policy.Finished && policy.Stuck == null; frame++)
         {
             policy.BeforeFrame();
+            var frameStart = Stopwatch.GetTimestamp();
             host.RunFrame();
+            if (watch != null && endedAt < 0f)
+                fightTicks += Stopwatch.GetTimestamp() - frameStart;
             if (watch == null && game.getIsFightStarted() && game.getPlayer() is { } p && game.getEnemy() is { } e)
             {
                 watch = new FightObserver(game);
@@ -110,6 +115,7 @@ internal static class FightRun
             BelowGroundFrames = watch?.BelowGroundFrames ?? 0,
             NonFiniteResets = watch?.NonFiniteResets ?? 0,
             SceneSeconds = scene.Time.Time,
+            FightWallSeconds = (double)fightTicks / Stopwatch.Frequency,
         };
     }
 

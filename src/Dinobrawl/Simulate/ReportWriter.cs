@@ -96,10 +96,11 @@ internal sealed class ReportWriter(TextWriter output, bool json)
                 w.WriteNumber("undecided", t.Undecided);
                 Feel(w, t);
                 w.WriteNumber("gameSecondsPerWallSecond", Round((float)speed, 1));
+                w.WriteNumber("fightGameSecondsPerWallSecond", Round((float)t.FightSpeed, 1));
             });
             return;
         }
-        output.WriteLine(string.Create(Inv, $"summary | {t.Fights} fights: {t.Won} won, {t.Lost} lost, {t.Undecided} undecided | {FeelText(t, "melee hits per fight")} | speed {speed:0.0} game s per wall s"));
+        output.WriteLine(string.Create(Inv, $"summary | {t.Fights} fights: {t.Won} won, {t.Lost} lost, {t.Undecided} undecided | {FeelText(t, "melee hits per fight")} | speed {speed:0.0} game s per wall s, fights alone {t.FightSpeed:0.0}"));
     }
 
     private static string FeelText(FeelTotals t, string hitsLabel) => string.Create(Inv,

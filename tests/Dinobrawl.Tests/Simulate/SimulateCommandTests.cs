@@ -56,6 +56,11 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Matches("\"(NextLevelButton|RestartLevelButton)\"\\]", lines[0]);
         Assert.Equal(WithoutSpeed(one.Stdout), WithoutSpeed(two.Stdout));
         Assert.Equal("", one.Stderr);
+        // The fight speed is timed over the fight's own frames, so it is there and above the whole run's.
+        using var summary = System.Text.Json.JsonDocument.Parse(lines[1]);
+        var run = summary.RootElement.GetProperty("gameSecondsPerWallSecond").GetDouble();
+        var fights = summary.RootElement.GetProperty("fightGameSecondsPerWallSecond").GetDouble();
+        Assert.True(fights > 0 && fights >= run, $"fights alone {fights}, whole run {run}");
     }
 
     [Theory]
