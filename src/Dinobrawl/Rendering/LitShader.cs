@@ -140,21 +140,32 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         """;
 
+    /// <summary>Where a fragment falls in the shadow map, shared by both filters below.</summary>
+    private const string ShadowSpot =
+        """
+        // xy: shadow-map texel coordinates (texel centres at whole numbers); z: the biased depth to
+        // compare; w: how far inside the map's faded border (0 = outside it or beyond its far plane: lit).
+        vec4 shadowSpot(float ndl)
+        {
+            vec3 p = fragShadowCoord.xyz / fragShadowCoord.w * 0.5 + 0.5;
+            if (p.z >= 1.0) return vec4(0.0);
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float inside = clamp(min(edge.x, edge.y) * 25.0, 0.0, 1.0);
+            float bias = depthBias * (1.0 + 3.0 * (1.0 - ndl));
+            return vec4(p.xy / shadowTexel - 0.5, p.z - bias, inside);
+        }
+        """;
+
     /// <summary>Bilinear-weighted 3 × 3 percentage-closer filter read texel by texel: 4 × 4 taps.</summary>
     private const string ManualShadow =
         """
         uniform sampler2D shadowMap;
         float sunVisibility(float ndl)
         {
-            vec3 p = fragShadowCoord.xyz / fragShadowCoord.w * 0.5 + 0.5;
-            if (p.z >= 1.0) return 1.0;
-            vec2 edge = min(p.xy, 1.0 - p.xy);
-            float inside = clamp(min(edge.x, edge.y) * 25.0, 0.0, 1.0);
-            if (inside <= 0.0) return 1.0;
-            float bias = depthBias * (1.0 + 3.0 * (1.0 - ndl));
-            vec2 st = p.xy / shadowTexel - 0.5;
-            vec2 base = floor(st);
-            vec2 f = st - base;
+            vec4 spot = shadowSpot(ndl);
+            if (spot.w <= 0.0) return 1.0;
+            vec2 base = floor(spot.xy);
+            vec2 f = spot.xy - base;
             float lit = 0.0;
             for (int y = -1; y <= 2; y++)
             {
@@ -163,10 +174,10 @@ internal sealed class LitShader : IDisposable
                 {
                     float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
                     float d = texture(shadowMap, (base + vec2(float(x), float(y)) + 0.5) * shadowTexel).r;
-                    lit += (p.z - bias <= d ? 1.0 : 0.0) * wx * wy;
+                    lit += (spot.z <= d ? 1.0 : 0.0) * wx * wy;
                 }
             }
-            return mix(1.0, lit / 9.0, inside);
+            return mix(1.0, lit / 9.0, spot.w);
         }
         """;
 
@@ -180,16 +191,11 @@ internal sealed class LitShader : IDisposable
         uniform sampler2DShadow shadowMap;
         float sunVisibility(float ndl)
         {
-            vec3 p = fragShadowCoord.xyz / fragShadowCoord.w * 0.5 + 0.5;
-            if (p.z >= 1.0) return 1.0;
-            vec2 edge = min(p.xy, 1.0 - p.xy);
-            float inside = clamp(min(edge.x, edge.y) * 25.0, 0.0, 1.0);
-            if (inside <= 0.0) return 1.0;
-            float bias = depthBias * (1.0 + 3.0 * (1.0 - ndl));
-            float ref = p.z - bias;
-            vec2 st = p.xy / shadowTexel - 0.5;
-            vec2 base = floor(st);
-            vec2 f = st - base;
+            vec4 spot = shadowSpot(ndl);
+            if (spot.w <= 0.0) return 1.0;
+            float ref = spot.z;
+            vec2 base = floor(spot.xy);
+            vec2 f = spot.xy - base;
             vec2 wa = 2.0 - f;
             vec2 wb = 1.0 + f;
             vec2 a = (base - 0.5 + 1.0 / wa) * shadowTexel;
@@ -198,7 +204,7 @@ internal sealed class LitShader : IDisposable
                 + wb.x * wa.y * texture(shadowMap, vec3(b.x, a.y, ref))
                 + wa.x * wb.y * texture(shadowMap, vec3(a.x, b.y, ref))
                 + wb.x * wb.y * texture(shadowMap, vec3(b.x, b.y, ref));
-            return mix(1.0, lit / 9.0, inside);
+            return mix(1.0, lit / 9.0, spot.w);
         }
         """;
 
@@ -260,7 +266,7 @@ internal sealed class LitShader : IDisposable
     /// <param name="comparingShadowMap">The shadow map compares and filters itself (<see cref="ShadowMap.UseHardwareCompare"/>).</param>
     public LitShader(bool instanced = false, bool comparingShadowMap = false)
     {
-        var fragment = FragmentHead + "\n" + (comparingShadowMap ? HardwareShadow : ManualShadow) + "\n" + FragmentMain;
+        var fragment = FragmentHead + "\n" + ShadowSpot + "\n" + (comparingShadowMap ? HardwareShadow : ManualShadow) + "\n" + FragmentMain;
         Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, fragment);
         _viewProj = Raylib.GetShaderLocation(Shader, "viewProj");
         TransformAttribute = instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;
