@@ -25,8 +25,11 @@ namespace Dinobrawl.Engine.Physics;
 /// </summary>
 internal static class JitterPairTable
 {
-    /// <summary>Slots of the small table: a power of two; holds up to half as many pairs before growing.</summary>
-    public const int Slots = 1024;
+    /// <summary>
+    /// Slots of the small table: a power of two; holds up to half as many pairs before growing.
+    /// Fights of every species on the levels measured peak between 140 and about 610 pairs.
+    /// </summary>
+    public const int Slots = 2048;
 
     // The library's pruning visits Length / 128 slots per step; fewer than 128 slots would never prune.
     private const int PruningFraction = 128;

@@ -55,7 +55,7 @@ public class JitterPairTableTests
     /// </summary>
     [Theory]
     [InlineData("stack", 6, false)]
-    [InlineData("crowd", 12, true)]
+    [InlineData("crowd", 16, true)]
     public void A_small_table_gives_the_same_simulation_as_the_library_table(string scene, int side, bool outgrows)
     {
         using var small = Build(scene, side, shrink: true);
@@ -85,9 +85,9 @@ public class JitterPairTableTests
         var f = new PhysicsFixture();
         f.Ground();
         var balls = new List<Body>();
-        for (var x = 0; x < 12; x++)
+        for (var x = 0; x < 16; x++)
         {
-            for (var z = 0; z < 12; z++)
+            for (var z = 0; z < 16; z++)
                 balls.Add(f.Sphere(new Vector3(0.42f * x, 0.3f + 0.05f * ((x + z) % 3), 0.42f * z), 0.2f));
         }
         f.Run(1.5f);
