@@ -141,6 +141,34 @@ public class TriggerAndLayerTests
     }
 
     [Fact]
+    public void A_closest_point_query_before_the_step_builds_nothing_and_changes_nothing()
+    {
+        // A kinematic body that joins during a frame jumps to wherever its node is when the world
+        // steps. A query in between must not build the world early: the body would be placed where
+        // its node was at the query, and would then sweep from there at the step.
+        var f = new PhysicsFixture();
+        var probe = f.Sphere(new Vector3(5, 0, 0), 0.5f);
+        probe.UseGravity = false;
+        f.Host.RunFrame();
+        var mover = f.Box(Vector3.Zero, Vector3.One, kinematic: true);
+        var box = mover.Node.GetComponent<BoxCollider>()!;
+        var proxies = f.World.Jitter.DynamicTree.Proxies.Count;
+
+        Assert.False(box.TryClosestPoint(new Vector3(3, 0, 0), out _));
+        Assert.Equal(new Vector3(3, 0, 0), box.ClosestPoint(new Vector3(3, 0, 0)));
+        var onProbe = probe.Node.GetComponent<SphereCollider>()!.ClosestPoint(new Vector3(8, 0, 0));
+        Assert.True(Vector3.Distance(onProbe, new Vector3(5.5f, 0, 0)) < 1e-3f, $"got {onProbe}");
+        Assert.Equal(proxies, f.World.Jitter.DynamicTree.Proxies.Count);
+
+        mover.Node.Position = new Vector3(0, 3, 0);
+        f.Host.RunFrame();
+        Assert.Equal(Vector3.Zero, mover.Velocity);
+        Assert.Equal(new Vector3(0, 3, 0), mover.Position);
+        Assert.True(box.TryClosestPoint(new Vector3(3, 3, 0), out var closest));
+        Assert.True(Vector3.Distance(closest, new Vector3(0.5f, 3, 0)) < 1e-3f, $"got {closest}");
+    }
+
+    [Fact]
     public void The_closest_point_of_a_sphere_on_a_child_node_lies_on_its_surface()
     {
         var f = new PhysicsFixture();
