@@ -125,6 +125,50 @@ public class TriggerAndLayerTests
         Assert.Contains("enter", counter.Calls);
     }
 
+    private sealed class Met : Component, ITriggerHandler
+    {
+        public readonly SortedSet<string> Others = [];
+
+        public void OnTriggerEnter(Collider other) => Others.Add(other.Node.Name);
+
+        public void OnTriggerStay(Collider other) => Others.Add(other.Node.Name);
+
+        public void OnTriggerExit(Collider other)
+        {
+        }
+    }
+
+    [Fact]
+    public void Triggers_meet_everything_in_reach_except_their_own_body_and_static_meets_no_static()
+    {
+        // Everything overlaps at the origin and nothing moves: kinematic bodies, no gravity.
+        var f = new PhysicsFixture();
+        f.World.Gravity = Vector3.Zero;
+        Met Volume(Node node, Vector3 at)
+        {
+            node.Position = at;
+            var c = node.AddComponent<SphereCollider>();
+            c.Radius = 0.4f;
+            c.IsTrigger = true;
+            return node.AddComponent<Met>();
+        }
+        var staticVolume = Volume(f.Scene.CreateNode("StaticVolume"), Vector3.Zero);
+        f.Scene.CreateNode("Wall").AddComponent<BoxCollider>();
+        var a = f.Box(Vector3.Zero, new Vector3(0.5f), kinematic: true);
+        a.Node.Name = "A";
+        var tip = Volume(a.Node.AddChild("ATip"), new Vector3(0.1f, 0, 0));
+        var tip2 = Volume(a.Node.AddChild("ATip2"), new Vector3(-0.1f, 0, 0));
+        var b = f.Box(new Vector3(0.2f, 0, 0), new Vector3(0.5f), kinematic: true);
+        b.Node.Name = "B";
+        var bTip = Volume(b.Node.AddChild("BTip"), new Vector3(0.2f, 0, 0));
+        f.Host.RunFrame();
+
+        Assert.Equal(["A", "ATip", "ATip2", "B", "BTip"], staticVolume.Others);
+        Assert.Equal(["B", "BTip", "StaticVolume", "Wall"], tip.Others);
+        Assert.Equal(["B", "BTip", "StaticVolume", "Wall"], tip2.Others);
+        Assert.Equal(["A", "ATip", "ATip2", "StaticVolume", "Wall"], bTip.Others);
+    }
+
     [Theory]
     [InlineData(3f, 0f, 0f, 0.5f, 0f, 0f)]
     [InlineData(0f, -2f, 0.2f, 0f, -0.5f, 0.2f)]
