@@ -249,9 +249,15 @@ public sealed class Node
                 throw new InvalidOperationException($"Node '{Name}' cannot become a child of its own descendant '{parent!.Name}'.");
         }
 
-        var worldPos = Position;
-        var worldRot = Rotation;
-        var worldScale = LossyScale;
+        // The world pose is worked out only when it is to stay; otherwise only the local pose counts.
+        Vector3 worldPos = default, worldScale = default;
+        var worldRot = Quaternion.Identity;
+        if (worldPositionStays)
+        {
+            worldPos = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
+        }
 
         if (Parent != null)
             Parent._children.Remove(this);
@@ -279,7 +285,7 @@ public sealed class Node
         }
         else
         {
-            _worldDirty = false;
+            // A dirty node has only dirty descendants; a clean one marks its subtree.
             MarkWorldDirty();
         }
 
