@@ -50,6 +50,9 @@ internal static class FightBreakdown
     {
         var (host, game, world) = FightBenchmarks.BuildFight(o);
         var scene = host.Scene;
+        // The runtime compiles hot code again, optimised, for some seconds after it first runs; the
+        // phases are timed once it has done so (unless the fight is measured from its first frame).
+        var settle = o.Cold ? 0 : SettleJit(host, game, o);
         _updaters = SceneList(scene, "_updaters");
         _lateUpdaters = SceneList(scene, "_lateUpdaters");
         // Warm the instrumented path too (unless measuring from the fight's first frame), then start counting.
@@ -77,7 +80,7 @@ internal static class FightBreakdown
         var plainAlloc = (GC.GetAllocatedBytesForCurrentThread() - plainBytes) / (double)frames;
 
         var total = 0L;
-        Console.WriteLine($"fight frame breakdown of {o} over {frames} frames, {(_detail ? "per type (inflated by its own clock reads)" : "coarse")} (us per frame, wall; B = bytes per frame)");
+        Console.WriteLine($"fight frame breakdown of {o} over {frames} frames, {(_detail ? "per type (inflated by its own clock reads)" : "coarse")} (us per frame, wall; B = bytes per frame), after {settle} frames for the runtime's compiling to settle");
         foreach (var key in Order)
         {
             if (ParentOf.ContainsKey(key))
@@ -98,6 +101,25 @@ internal static class FightBreakdown
                 Console.WriteLine($"  frame {frame}: {phase} allocated {bytes} B");
         }
         world.Dispose();
+    }
+
+    /// <summary>
+    /// Runs the fight on in chunks of 250 frames until a chunk has the runtime compile fewer than 5
+    /// methods (at most 15,000 frames); returns the frames run.
+    /// </summary>
+    private static int SettleJit(HeadlessHost host, Game game, FightOptions o)
+    {
+        var frames = 0;
+        while (frames < 15_000)
+        {
+            var before = System.Runtime.JitInfo.GetCompiledMethodCount();
+            for (var i = 0; i < 250; i++)
+                FightBenchmarks.RunFrame(host, game, o);
+            frames += 250;
+            if (System.Runtime.JitInfo.GetCompiledMethodCount() - before < 5)
+                break;
+        }
+        return frames;
     }
 
     /// <summary>Plain frames of the benchmark fight, with the wall time and bytes per frame at the end.</summary>
