@@ -111,10 +111,12 @@ public class IconSetTests
         Assert.True(rim / rimCount < 0.6 * (all / allCount), $"{name}: rim {rim / rimCount:F0} vs mean {all / allCount:F0}");
     }
 
-    [Fact]
-    public void The_set_draws_the_same_pixels_every_time()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_set_draws_the_same_pixels_every_time_on_one_core_or_many(bool parallel)
     {
-        var again = new IconSet();
+        var again = new IconSet(parallel);
         Assert.Equal(IconSet.Shared.All.Select(s => s.Name), again.All.Select(s => s.Name));
         for (var i = 0; i < again.All.Count; i++)
             Assert.Equal(IconSet.Shared.All[i].Image!.Rgba, again.All[i].Image!.Rgba);

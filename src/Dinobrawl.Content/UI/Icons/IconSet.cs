@@ -15,12 +15,15 @@ public sealed class IconSet
     private static readonly Lazy<IconSet> SharedSet = new(() => new IconSet());
     private readonly Dictionary<string, Sprite> _byName = [];
     private readonly List<Sprite> _all = [];
+    private readonly bool _parallel;
 
     /// <summary>The set the game's screens use, drawn on first use.</summary>
     public static IconSet Shared => SharedSet.Value;
 
-    public IconSet()
+    /// <param name="parallel">Paint each icon on several cores (the same pixels, sooner).</param>
+    public IconSet(bool parallel = true)
     {
+        _parallel = parallel;
         Coin = Draw("coin", RewardIcons.Coin);
         Heart = Draw("heart", FighterIcons.Heart);
         Fist = Draw("fist", FighterIcons.Fist);
@@ -76,7 +79,7 @@ public sealed class IconSet
 
     private Sprite Draw(string name, Action<IconCanvas> drawing, int size = IconSize)
     {
-        var canvas = new IconCanvas(size);
+        var canvas = new IconCanvas(size, _parallel);
         drawing(canvas);
         var sprite = new Sprite(name, new Vector2(size, size), canvas.ToImage());
         _byName.Add(name, sprite);
