@@ -33,7 +33,6 @@ public static class GameComposition
     public static GameSetup Build(Scene scene, GameServices services, int? seed, ContentLibrary? library = null)
     {
         library ??= ContentLibrary.Load();
-        SharedContent.Prepare();
         if (seed is { } s)
             trellum.Utils.seedRandom(s);
         if (scene.GetSystem<PhysicsWorld>() == null)

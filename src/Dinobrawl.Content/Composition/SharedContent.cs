@@ -1,29 +1,22 @@
-using Dinobrawl.Content.Sounds;
 using Dinobrawl.Content.UI.GameOver;
 using Dinobrawl.Content.UI.Icons;
+using Dinobrawl.Engine.UI;
 
 namespace Dinobrawl.Content.Composition;
 
 /// <summary>
-/// The content every scene shares and the first one makes: the sounds, the icons, the settings'
-/// pictures and the multiplier's scale. Each is made once per process and independent of the others,
-/// so the first scene makes them side by side instead of one after another as its screens ask for them;
-/// each is still made the same, sample for sample and pixel for pixel.
+/// The pictures every scene shares: the icons, the settings' pictures and the multiplier's scale. Each
+/// is painted the first time its pixels are asked for, so a headless scene never paints them; a host
+/// that draws paints them all at once before its first frame, side by side on several cores, so that no
+/// screen waits for its pictures when it first opens.
 /// </summary>
 public static class SharedContent
 {
-    private static volatile bool _ready;
+    /// <summary>Every shared picture, in a fixed order.</summary>
+    public static IEnumerable<Sprite> Pictures =>
+        IconSet.Shared.All.Concat(SettingsSprites.Shared.All).Append(GaugePicture.Sprite);
 
-    /// <summary>Makes whatever of the shared content is not made yet, all at once; returns when all is there.</summary>
-    public static void Prepare()
-    {
-        if (_ready)
-            return;
-        Parallel.Invoke(
-            () => _ = SoundBank.Shared,
-            () => _ = IconSet.Shared,
-            () => _ = SettingsSprites.Shared,
-            () => _ = GaugePicture.Sprite);
-        _ready = true;
-    }
+    /// <summary>Paints whatever shared picture is not painted yet; returns when all are.</summary>
+    public static void PaintPictures() =>
+        Parallel.ForEach(Pictures.Where(p => !p.IsDrawn).ToArray(), static p => _ = p.Image);
 }

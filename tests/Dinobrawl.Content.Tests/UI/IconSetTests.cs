@@ -124,6 +124,33 @@ public class IconSetTests
     }
 
     [Fact]
+    public void An_icon_is_painted_when_its_pixels_are_first_asked_for_and_only_then()
+    {
+        var set = new IconSet();
+        Assert.All(set.All, s => Assert.False(s.IsDrawn));
+
+        var image = set.Heart.Image;
+
+        Assert.NotNull(image);
+        Assert.True(set.Heart.IsDrawn);
+        Assert.Same(image, set.Heart.Image);
+        Assert.False(set.Coin.IsDrawn);
+    }
+
+    [Fact]
+    public void Painting_the_shared_pictures_at_once_paints_every_one_the_same_as_alone()
+    {
+        Dinobrawl.Content.Composition.SharedContent.PaintPictures();
+
+        var pictures = Dinobrawl.Content.Composition.SharedContent.Pictures.ToArray();
+        Assert.All(pictures, p => Assert.True(p.IsDrawn, p.Name));
+        Assert.Equal(pictures.Length, pictures.Select(p => p.Name).Distinct().Count());
+        var alone = new IconSet(parallel: false);
+        foreach (var icon in alone.All)
+            Assert.Equal(icon.Image!.Rgba, pictures.Single(p => p.Name == icon.Name).Image!.Rgba);
+    }
+
+    [Fact]
     public void Icons_are_found_by_name_and_unknown_names_give_nothing()
     {
         var set = IconSet.Shared;
