@@ -53,6 +53,10 @@ internal static class FightRun
         for (var frame = 0; frame < MaxFrames && !policy.Finished && policy.Stuck == null; frame++)
         {
             policy.BeforeFrame();
+            // Left the screens: the frame the press took effect in has run; one more would only build
+            // the next level's fighters in a scene about to be dropped.
+            if (policy.Finished)
+                break;
             var frameStart = Stopwatch.GetTimestamp();
             var gameBefore = scene.Time.Time;
             host.RunFrame();
