@@ -14,8 +14,8 @@ internal sealed class ScreenButtons
     private readonly List<UIButton> _buttons = [];
     private readonly List<Node> _hits = [];
     private readonly List<UICanvas> _canvases = [];
-    // Every button of the scene in wake order, taken from the scene's components when they change: a
-    // search by name is asked for several times a frame, and the scene holds thousands of components.
+    // Every button of the scene in wake order, and its canvases, taken from the scene when its components
+    // change: a search by name is asked for several times a frame, and the scene holds thousands of them.
     private readonly List<UIButton> _allButtons = [];
     private int _seenCount = -1;
     private Component? _seenLast;
@@ -66,19 +66,29 @@ internal sealed class ScreenButtons
     /// </summary>
     private List<UIButton> AllButtons()
     {
+        Refresh();
+        return _allButtons;
+    }
+
+    /// <summary>Takes the scene's buttons and canvases again when its components have changed since the last look.</summary>
+    private void Refresh()
+    {
         var components = _scene.Components;
         var last = components.Count > 0 ? components[^1] : null;
         if (components.Count == _seenCount && ReferenceEquals(last, _seenLast))
-            return _allButtons;
+            return;
         _allButtons.Clear();
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is UIButton b)
                 _allButtons.Add(b);
         }
+        // The hit test wants the canvases in scene order (its sort keeps that order among equal sort
+        // orders); inactive ones too, since a panel's canvas comes and goes, and the hit test skips them.
+        _canvases.Clear();
+        _scene.FindComponents(_canvases, includeInactive: true);
         _seenCount = components.Count;
         _seenLast = last;
-        return _allButtons;
     }
 
     /// <summary>Where on the button a press lands on it: its centre, or else (a card half out of a scroll view) the first of a row of points across its middle that does.</summary>
@@ -87,7 +97,8 @@ internal sealed class ScreenButtons
         for (var i = 0; i < SamplesAcross.Length; i++)
         {
             var p = new System.Numerics.Vector2(screen.X + screen.Width * SamplesAcross[i], screen.Y + screen.Height * 0.5f);
-            UIHitTest.Raycast(_scene, p, _hits, _canvases);
+            Refresh();
+            UIHitTest.Raycast(_canvases, p, _hits);
             if (UIHitTest.TopmostButton(_hits) == button)
                 return p;
         }
