@@ -21,7 +21,7 @@ namespace Dinobrawl.Engine.Physics;
 /// <see cref="Arbiters"/> touching pairs and <see cref="Constraints"/> constraints; then, at the
 /// start of a step that follows a change in the number of bodies or islands (and every
 /// <see cref="SweepInterval"/> steps), every body and island not yet sized is: each body's
-/// contacts to <see cref="BodyContacts"/>, its connections to its constraints plus
+/// contacts to <see cref="BodyContacts"/>, its connections to its constraints plus at least
 /// <see cref="BodyContacts"/>, each island (also those waiting in the world's pool) and the pool
 /// itself to every body of the world. A world larger than these sizes grows as before, once.
 /// </para>
@@ -96,10 +96,12 @@ internal sealed class JitterCapacities
             var contacts = ContactsOf(body);
             if (contacts.Capacity < BodyContacts)
                 contacts.EnsureCapacity(BodyContacts);
+            // One connection per constraint and per touching pair; a fighter's constraints come
+            // and go with its joints, so a list that gets short is given twice the headroom.
             var connections = ConnectionsOf(body);
-            var room = ConstraintsOf(body).Count + BodyContacts;
-            if (connections.Capacity < room)
-                connections.Capacity = room;
+            var constraints = ConstraintsOf(body).Count;
+            if (connections.Capacity < constraints + BodyContacts)
+                connections.Capacity = Math.Max(connections.Count, constraints) + 2 * BodyContacts;
         }
         // An island can come to hold every body of the world; the ones in the pool are handed out
         // when islands split, inside a step.

@@ -23,7 +23,8 @@ public class JitterCapacitiesTests
     /// Bodies made after the world, touching for the first time inside the measured steps: with
     /// the sizing, Jitter2's steps allocate nothing; without it the same steps allocate (the
     /// bodies' contact sets and connection lists, the arbiter pool and the per-step lists grow),
-    /// which shows the measurement sees it. Growth happens in every run of the scene, while the
+    /// which shows the measurement sees it. Between steps the chain's first link gets one more
+    /// constraint now and then, as joints come and go in a fight. Growth happens in every run of the scene, while the
     /// runtime's own occasional allocations on the test thread (its code tiering up, at moments
     /// that depend on the clock) do not, so each figure is the smallest of three fresh worlds.
     /// </summary>
@@ -40,7 +41,7 @@ public class JitterCapacitiesTests
         for (var run = 0; run < 3; run++)
         {
             using var world = Scene(sized);
-            fewest = Math.Min(fewest, StepAllocations(world, 180));
+            fewest = Math.Min(fewest, StepAllocations(world, 180, AddConstraintsNowAndThen(world)));
         }
         return fewest;
     }
@@ -97,17 +98,36 @@ public class JitterCapacitiesTests
     /// Bytes allocated on this thread by Jitter2's steps after the first one (which is where a
     /// sized world sizes the bodies made since it was created).
     /// </summary>
-    private static long StepAllocations(World world, int steps)
+    private static long StepAllocations(World world, int steps, Action<int>? between = null)
     {
         world.Step(1f / 60f, false);
         long total = 0;
         for (var i = 1; i < steps; i++)
         {
+            between?.Invoke(i);
             var before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(1f / 60f, false);
             total += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         return total;
+    }
+
+    /// <summary>Every 12 steps one more constraint between the chain's first link and a later one.</summary>
+    private static Action<int> AddConstraintsNowAndThen(World world)
+    {
+        var links = new List<RigidBody>();
+        foreach (var body in world.RigidBodies)
+        {
+            if (body.Constraints.Count > 0 && body != world.NullBody)
+                links.Add(body);
+        }
+        return step =>
+        {
+            if (step % 12 != 0)
+                return;
+            var other = links[1 + (step / 12 % (links.Count - 1))];
+            world.CreateConstraint<DistanceLimit>(links[0], other).Initialize(links[0].Position, other.Position);
+        };
     }
 
     private static int Contacts(World world)
