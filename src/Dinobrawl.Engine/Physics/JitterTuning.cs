@@ -5,13 +5,15 @@ namespace Dinobrawl.Engine.Physics;
 
 /// <summary>
 /// What our physics changes inside a Jitter2 world the library does not let us set through its
-/// public API, applied once to each new, still empty world. Each change is optional: when this
-/// library version lacks what it needs, the world keeps the library's behaviour and one warning
-/// per process says so.
+/// public API, applied once to each new, still empty world: a small potential-pair table
+/// (<see cref="JitterPairTable"/>) and collections sized ahead of need (<see cref="JitterCapacities"/>).
+/// Each change is optional: when this library version lacks what it needs, the world keeps the
+/// library's behaviour and one warning per process says so.
 /// </summary>
 internal static class JitterTuning
 {
     private static int _warnedPairTable;
+    private static int _warnedCapacities;
 
     public static void Apply(World world, ILog log)
     {
@@ -20,6 +22,12 @@ internal static class JitterTuning
             log.Warning(LogLine.Of("PhysicsWorld", "jitterPairTable",
                 ("reason", JitterPairTable.Unsupported ?? "the new world already holds pairs"),
                 ("effect", "the library's full-size pair table is kept")));
+        }
+        if (!JitterCapacities.Apply(world) && Interlocked.Exchange(ref _warnedCapacities, 1) == 0)
+        {
+            log.Warning(LogLine.Of("PhysicsWorld", "jitterCapacities",
+                ("missing", string.Join(", ", JitterCapacities.Missing)),
+                ("effect", "some of the world's collections grow while it steps, allocating")));
         }
     }
 }
