@@ -340,13 +340,15 @@ internal sealed class JointConstraints
         var perStep = (float)substeps;
         var maxLinear = MaxLinearCorrectionSpeed * h;
         var maxAngular = MaxAngularCorrectionSpeed * h;
-        var linearBias = Bound(Constraint.DefaultLinearBias * perStep, maxLinear, LinearError());
+        // The merged constraints bound their correction themselves, from the error they measure anyway.
         if (_linearAllLocked)
         {
-            _socketDrive!.SocketBias = linearBias;
+            _socketDrive!.SocketBias = Constraint.DefaultLinearBias * perStep;
+            _socketDrive.SocketMaxCorrection = maxLinear;
         }
-        else
+        else if (_planes[0] is { IsEnabled: true } || _planes[1] is { IsEnabled: true } || _planes[2] is { IsEnabled: true })
         {
+            var linearBias = Bound(Constraint.DefaultLinearBias * perStep, maxLinear, LinearError());
             for (var i = 0; i < 3; i++)
             {
                 if (_planes[i] is { IsEnabled: true } plane)
@@ -360,7 +362,8 @@ internal sealed class JointConstraints
         }
         else if (_limits is { IsEnabled: true } limits)
         {
-            limits.Bias = Bound(Constraint.DefaultAngularLimitBias * perStep, maxAngular, AngularError());
+            limits.Bias = Constraint.DefaultAngularLimitBias * perStep;
+            limits.MaxCorrection = maxAngular;
         }
 
         var substep = h / substeps;

@@ -14,7 +14,8 @@ namespace Dinobrawl.Engine.Physics.Constraints;
 /// (<see cref="SetParts"/>); the constraint is off while both are.
 /// <para>
 /// Socket: holds an anchor fixed in each body together, rigid (no softness), closing a gap e at
-/// e · <see cref="SocketBias"/> per step (world units). Drive: pulls body 2's orientation toward
+/// e · <see cref="SocketBias"/> per step but never more than <see cref="SocketMaxCorrection"/> per step
+/// (world units), so a wide gap is closed firmly without flinging the body. Drive: pulls body 2's orientation toward
 /// body 1's orientation times <see cref="TargetRelative"/> as a soft constraint (softness and bias in
 /// the usual soft-constraint form, see <see cref="DriveMapping"/>), its error measured as half the
 /// rotation angle in radians (the measure the drive gains were tuned with) and its torque limited to
@@ -43,6 +44,7 @@ internal sealed unsafe class SocketDriveConstraint : Constraint<SocketDriveConst
         public JVector LocalAnchor2;
         public JQuaternion TargetRelative;
         public float SocketBias;
+        public float SocketMaxCorrection;
         public float DriveSoftness;
         public float DriveBias;
         public float DriveMaximumTorque;
@@ -76,6 +78,7 @@ internal sealed unsafe class SocketDriveConstraint : Constraint<SocketDriveConst
         data.LocalAnchor2 = localAnchor2;
         data.TargetRelative = targetRelative;
         data.SocketBias = DefaultLinearBias;
+        data.SocketMaxCorrection = float.PositiveInfinity;
         data.DriveSoftness = DefaultAngularSoftness;
         data.DriveBias = 0f;
         data.DriveMaximumTorque = 0f;
@@ -122,6 +125,13 @@ internal sealed unsafe class SocketDriveConstraint : Constraint<SocketDriveConst
         set => Data.SocketBias = value;
     }
 
+    /// <summary>The most of the socket's gap closed per step, world units (the bias is lowered to keep to it).</summary>
+    public float SocketMaxCorrection
+    {
+        get => Data.SocketMaxCorrection;
+        set => Data.SocketMaxCorrection = value;
+    }
+
     /// <summary>The drive's softness (compliance), per substep.</summary>
     public float DriveSoftness
     {
@@ -158,7 +168,12 @@ internal sealed unsafe class SocketDriveConstraint : Constraint<SocketDriveConst
             var k = JSymmetricMatrix.CreateScale(b1.InverseMassVector) + JSymmetricMatrix.Transform(b1.InverseInertiaWorld, cross1)
                 + JSymmetricMatrix.CreateScale(b2.InverseMassVector) + JSymmetricMatrix.Transform(b2.InverseInertiaWorld, cross2);
             JSymmetricMatrix.Inverse(k, out data.SocketMass);
-            data.SocketVelocityBias = (b2.Position + data.R2 - b1.Position - data.R1) * (data.SocketBias * step.InverseStepDt);
+            var gap = b2.Position + data.R2 - b1.Position - data.R1;
+            var factor = data.SocketBias;
+            var length = gap.Length();
+            if (length * factor > data.SocketMaxCorrection)
+                factor = data.SocketMaxCorrection / length;
+            data.SocketVelocityBias = gap * (factor * step.InverseStepDt);
             ApplyLinear(ref data, ref b1, ref b2, data.SocketImpulse);
         }
 

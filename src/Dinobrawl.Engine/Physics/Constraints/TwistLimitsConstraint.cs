@@ -14,7 +14,9 @@ namespace Dinobrawl.Engine.Physics.Constraints;
 /// frame (fixed in body 2) as a quaternion; axis i has turned 2·atan2(q_i, q_w) radians about its own
 /// axis. An awake axis whose low and high limits meet is a two-sided lock at that angle; otherwise
 /// it pushes back only once past a limit. Each row acts about the axis in world space, closes its
-/// overshoot at <see cref="Bias"/> per step and has its own softness.
+/// overshoot at <see cref="Bias"/> per step (lowered while the whole turn from the reference pose is
+/// so wide that it would turn back faster than <see cref="MaxCorrection"/> per step) and has its own
+/// softness.
 /// </summary>
 internal sealed unsafe class TwistLimitsConstraint : Constraint<TwistLimitsConstraint.TwistLimitsData>
 {
@@ -34,6 +36,7 @@ internal sealed unsafe class TwistLimitsConstraint : Constraint<TwistLimitsConst
         public JVector High;
         public JVector Softness;
         public float Bias;
+        public float MaxCorrection;
         public int Awake;
 
         // Worked out before each substep: the axes (world), each row's mass, bias, impulse and side.
@@ -72,6 +75,7 @@ internal sealed unsafe class TwistLimitsConstraint : Constraint<TwistLimitsConst
         data.High = JVector.Zero;
         data.Softness = JVector.Zero;
         data.Bias = DefaultAngularLimitBias;
+        data.MaxCorrection = float.PositiveInfinity;
         data.Awake = 0;
         ResetWarmStart();
         IsEnabled = false;
@@ -112,6 +116,13 @@ internal sealed unsafe class TwistLimitsConstraint : Constraint<TwistLimitsConst
         set => Data.Bias = value;
     }
 
+    /// <summary>The most of the turn from the reference pose closed per step, radians.</summary>
+    public float MaxCorrection
+    {
+        get => Data.MaxCorrection;
+        set => Data.MaxCorrection = value;
+    }
+
     private static void Set(ref JVector v, int axis, float value)
     {
         switch (axis)
@@ -139,6 +150,10 @@ internal sealed unsafe class TwistLimitsConstraint : Constraint<TwistLimitsConst
         data.Axis1 = frameWorld.GetBasisY();
         data.Axis2 = frameWorld.GetBasisZ();
         var inertia = b1.InverseInertiaWorld + b2.InverseInertiaWorld;
+        var factor = data.Bias;
+        var turned = 2f * MathF.Acos(MathF.Min(1f, away.W));
+        if (turned * factor > data.MaxCorrection)
+            factor = data.MaxCorrection / turned;
         var sides = 0;
         for (var i = 0; i < 3; i++)
         {
@@ -175,7 +190,7 @@ internal sealed unsafe class TwistLimitsConstraint : Constraint<TwistLimitsConst
             var axis = AxisOf(ref data, i);
             var softness = Get(data.Softness, i) * step.InverseSubstepDt;
             Set(ref data.Mass, i, 1f / (JVector.Dot(axis, JVector.Transform(axis, inertia)) + softness));
-            Set(ref data.VelocityBias, i, error * data.Bias * step.InverseStepDt);
+            Set(ref data.VelocityBias, i, error * factor * step.InverseStepDt);
             SocketDriveConstraint.ApplyAngular(ref b1, ref b2, axis * Get(data.Impulse, i));
         }
         data.Sides = sides;
