@@ -86,11 +86,17 @@ internal sealed class JointConstraints
     private readonly float[] _twistLow = new float[3];
     private readonly float[] _twistHigh = new float[3];
     private readonly float[] _twistSoftness = new float[3];
+    private float _nearestReach;
 
     private bool _linearAllLocked;
     private bool _angularAllLocked;
     private bool _angularDriveOn;
     private bool _linearDriveOn;
+
+    // The step length and substep count the merged constraints' gains were last worked out for
+    // (a negative length: not yet, or the joint's settings changed since).
+    private float _gainsStep = -1f;
+    private int _gainsSubsteps;
 
     public JointConstraints(World world, RigidBody body1, RigidBody body2, Joint joint, Vector3 worldAnchor)
     {
@@ -185,6 +191,7 @@ internal sealed class JointConstraints
     /// <summary>Hands the joint's modes, limits, drives and targets to the constraints.</summary>
     public void Apply(Joint joint)
     {
+        _gainsStep = -1f;
         _linearAllLocked = joint.XMotion == JointMotion.Locked && joint.YMotion == JointMotion.Locked && joint.ZMotion == JointMotion.Locked;
         for (var i = 0; i < 3; i++)
         {
@@ -237,6 +244,13 @@ internal sealed class JointConstraints
                 _limits?.SetAwake(i, false);
             else
                 Limits().SetAwake(i, true);
+        }
+
+        _nearestReach = float.PositiveInfinity;
+        for (var i = 0; i < 3; i++)
+        {
+            if (_twistLimited[i])
+                _nearestReach = MathF.Min(_nearestReach, _twistReach[i]);
         }
 
         _angularDriveOn = !_angularAllLocked && joint.AngularDrive.IsActive;
@@ -295,13 +309,27 @@ internal sealed class JointConstraints
             return;
         Quaternion q1 = Body1.Orientation;
         Quaternion q2 = Body2.Orientation;
-        // The turn away from the reference pose, in the joint frame.
-        var away = Quaternion.Conjugate(_referenceRelativeNumerics) * Quaternion.Conjugate(q1) * q2;
-        var inFrame = Quaternion.Conjugate(_frame) * away * _frame;
+        // The turn away from the reference pose, in the joint frame: inverse(W)·inverse(S)·inverse(q1)·q2·W.
+        var inFrame = Quaternion.Conjugate(q1 * _frameInBody1) * (q2 * _frame);
         if (inFrame.W < 0f)
             inFrame = -inFrame;
         Vector3 spin = Body2.AngularVelocity - Body1.AngularVelocity;
         var turn = spin.Length() * h * 2f + LimitWakeMargin;
+        // No axis has turned further than the whole turn, 2·acos(w): while that stays short of the
+        // nearest limit every limit sleeps, without working out each axis's angle.
+        var room = _nearestReach - turn;
+        if (room > 0f && inFrame.W > MathF.Cos(0.5f * room))
+        {
+            if (_limits != null)
+            {
+                for (var i = 0; i < 3; i++)
+                {
+                    if (_twistLimited[i])
+                        _limits.SetAwake(i, false);
+                }
+            }
+            return;
+        }
         for (var i = 0; i < 3; i++)
         {
             if (!_twistLimited[i])
@@ -340,13 +368,16 @@ internal sealed class JointConstraints
         var perStep = (float)substeps;
         var maxLinear = MaxLinearCorrectionSpeed * h;
         var maxAngular = MaxAngularCorrectionSpeed * h;
-        // The merged constraints bound their correction themselves, from the error they measure anyway.
-        if (_linearAllLocked)
+        // The merged constraints bound their correction themselves, from the error they measure
+        // anyway, so their gains change only with the settings or the step: most steps set nothing.
+        var fresh = h != _gainsStep || substeps != _gainsSubsteps;
+        if (fresh)
         {
-            _socketDrive!.SocketBias = Constraint.DefaultLinearBias * perStep;
-            _socketDrive.SocketMaxCorrection = maxLinear;
+            _gainsStep = h;
+            _gainsSubsteps = substeps;
+            PrepareGains(joint, h, substeps);
         }
-        else if (_planes[0] is { IsEnabled: true } || _planes[1] is { IsEnabled: true } || _planes[2] is { IsEnabled: true })
+        if (!_linearAllLocked && (_planes[0] is { IsEnabled: true } || _planes[1] is { IsEnabled: true } || _planes[2] is { IsEnabled: true }))
         {
             var linearBias = Bound(Constraint.DefaultLinearBias * perStep, maxLinear, LinearError());
             for (var i = 0; i < 3; i++)
@@ -360,20 +391,20 @@ internal sealed class JointConstraints
         {
             _angularLock!.Bias = Bound(Constraint.DefaultAngularBias * perStep, maxAngular, AngularError());
         }
-        else if (_limits is { IsEnabled: true } limits)
-        {
-            limits.Bias = Constraint.DefaultAngularLimitBias * perStep;
-            limits.MaxCorrection = maxAngular;
-        }
+    }
 
+    /// <summary>The merged constraints' and the linear drive's gains for steps of <paramref name="h"/> seconds in <paramref name="substeps"/> substeps.</summary>
+    private void PrepareGains(Joint joint, float h, int substeps)
+    {
+        var perStep = (float)substeps;
         var substep = h / substeps;
-        if (_angularDriveOn)
+        _limits?.SetGains(Constraint.DefaultAngularLimitBias * perStep, MaxAngularCorrectionSpeed * h);
+        if (_socketDrive != null)
         {
-            DriveMapping.Map(joint.AngularDrive, substep, AngularErrorScale, out var softness, out var bias, out var maximum);
-            var drive = _socketDrive!;
-            drive.DriveSoftness = softness;
-            drive.DriveBias = bias * perStep;
-            drive.DriveMaximumTorque = maximum;
+            float softness = 0f, bias = 0f, maximum = 0f;
+            if (_angularDriveOn)
+                DriveMapping.Map(joint.AngularDrive, substep, AngularErrorScale, out softness, out bias, out maximum);
+            _socketDrive.SetGains(Constraint.DefaultLinearBias * perStep, MaxLinearCorrectionSpeed * h, softness, bias * perStep, maximum);
         }
         if (_linearDriveOn)
         {
@@ -426,6 +457,7 @@ internal sealed class JointConstraints
         made.Initialize(_referenceRelative, _frame);
         for (var i = 0; i < 3; i++)
             made.SetLimit(i, _twistLow[i], _twistHigh[i], _twistSoftness[i]);
+        _gainsStep = -1f; // its gains come with the next step
         return _limits = made;
     }
 

@@ -118,6 +118,17 @@ internal sealed unsafe class SocketDriveConstraint : Constraint<SocketDriveConst
         set => Data.TargetRelative = value;
     }
 
+    /// <summary>All the gains at once (see the properties), for a step of a new length or new settings.</summary>
+    public void SetGains(float socketBias, float socketMaxCorrection, float driveSoftness, float driveBias, float driveMaximumTorque)
+    {
+        ref var data = ref Data;
+        data.SocketBias = socketBias;
+        data.SocketMaxCorrection = socketMaxCorrection;
+        data.DriveSoftness = driveSoftness;
+        data.DriveBias = driveBias;
+        data.DriveMaximumTorque = driveMaximumTorque;
+    }
+
     /// <summary>Fraction of the socket's gap closed per step.</summary>
     public float SocketBias
     {

@@ -116,6 +116,14 @@ internal sealed unsafe class TwistLimitsConstraint : Constraint<TwistLimitsConst
         set => Data.Bias = value;
     }
 
+    /// <summary>Sets <see cref="Bias"/> and <see cref="MaxCorrection"/> at once.</summary>
+    public void SetGains(float bias, float maxCorrection)
+    {
+        ref var data = ref Data;
+        data.Bias = bias;
+        data.MaxCorrection = maxCorrection;
+    }
+
     /// <summary>The most of the turn from the reference pose closed per step, radians.</summary>
     public float MaxCorrection
     {
