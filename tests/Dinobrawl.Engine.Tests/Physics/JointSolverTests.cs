@@ -107,6 +107,29 @@ public class JointSolverTests
         Assert.True(offAxis < 1f, $"it turned {offAxis:F1}° about the other axes");
     }
 
+    [Fact]
+    public void A_limit_switched_on_far_past_its_range_turns_the_body_back_no_faster_than_the_correction_bound()
+    {
+        var f = new PhysicsFixture();
+        f.World.Gravity = Vector3.Zero;
+        var (body, joint) = Arm(f, new Vector3(0.6f, 0.2f, 0.2f));
+        f.Host.RunFrame();
+        // Rolled 80° about its own length (the anchor stays where it is), then the roll is limited to ±10°.
+        body.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 80f * MathF.PI / 180f);
+        f.Host.RunFrame();
+        var start = QuaternionUtil.AngleDegrees(body.Rotation, Quaternion.Identity);
+        joint.LowAngularXLimit = -10f;
+        joint.HighAngularXLimit = 10f;
+        joint.AngularXMotion = JointMotion.Limited;
+        var fastest = 0f;
+        f.Run(1.5f, () => fastest = MathF.Max(fastest, body.AngularVelocity.Length()));
+        var end = QuaternionUtil.AngleDegrees(body.Rotation, Quaternion.Identity);
+        Assert.True(start > 60f, $"it turned only {start:F0}° before the limit came on");
+        Assert.True(end <= 12f, $"still {end:F1}° from the reference pose");
+        // The joint's largest angular correction speed is 4 rad/s.
+        Assert.True(fastest <= 4.4f, $"it turned back at {fastest:F2} rad/s");
+    }
+
     /// <summary>
     /// Ten capsules in a plain Jitter2 world, each held to the one above by a socket at its top and
     /// driven to bend 9° about z from it, pulled up from hanging straight: once with the library's
