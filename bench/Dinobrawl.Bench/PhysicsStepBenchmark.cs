@@ -17,7 +17,9 @@ namespace Dinobrawl.Bench;
 /// One 1/60 s physics step of two 20-body ragdolls (20 six-axis joints each, drives on) standing on
 /// a floor: through our PhysicsWorld, and through a bare Jitter2 world holding the same bodies,
 /// shapes and constraints built by hand, stepped the same way (one single-threaded Jitter2 step of
-/// 1/60 s holding two solver substeps).
+/// 1/60 s holding two solver substeps). The bare baseline gets the same small potential-pair table
+/// our world starts with, so the ratio is our wrapper's own cost; the bare world with the library's
+/// 16,384-slot table shows what that table alone costs a step.
 /// Run: dotnet run -c Release --project bench/Dinobrawl.Bench -- --filter '*PhysicsStep*'
 /// </summary>
 [MemoryDiagnoser]
@@ -28,6 +30,7 @@ public class PhysicsStepBenchmark
     private Scene _scene = null!;
     private PhysicsWorld _ours = null!;
     private World _bare = null!;
+    private World _bareLibraryTable = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -41,11 +44,13 @@ public class PhysicsStepBenchmark
         BuildRagdoll(_scene, new Vector3(-1.5f, 0, 0), Layers.PlayerNoSelfCollision);
         BuildRagdoll(_scene, new Vector3(1.5f, 0, 0), Layers.OpponentNoSelfCollision);
         _ours.EnsureReady();
-        _bare = BuildBare(_ours);
+        _bare = BuildBare(_ours, smallPairTable: true);
+        _bareLibraryTable = BuildBare(_ours, smallPairTable: false);
         for (var i = 0; i < 120; i++)
         {
             Ours();
             Bare();
+            BareLibraryTable();
         }
     }
 
@@ -54,6 +59,7 @@ public class PhysicsStepBenchmark
     {
         _ours.Dispose();
         _bare.Dispose();
+        _bareLibraryTable.Dispose();
     }
 
     [Benchmark(Description = "PhysicsWorld.Simulate + DeliverContacts")]
@@ -67,6 +73,12 @@ public class PhysicsStepBenchmark
     public void Bare()
     {
         _bare.Step(Step, false);
+    }
+
+    [Benchmark(Description = "bare Jitter2 world, the library's 16,384-slot pair table")]
+    public void BareLibraryTable()
+    {
+        _bareLibraryTable.Step(Step, false);
     }
 
     /// <summary>A two-legged dinosaur: pelvis on a kinematic balancer, 4 spine, 3 neck and head, 6 tail, 2 × 3 leg bodies.</summary>
@@ -120,9 +132,11 @@ public class PhysicsStepBenchmark
     }
 
     /// <summary>The same rigid bodies, shapes and enabled constraints as <paramref name="ours"/>, without our layer.</summary>
-    private static World BuildBare(PhysicsWorld ours)
+    private static World BuildBare(PhysicsWorld ours, bool smallPairTable)
     {
         var world = new World { SubstepCount = ours.JitterSubsteps, SolveMode = SolveMode.Deterministic, AllowDeactivation = false };
+        if (smallPairTable && !JitterPairTable.TryShrink(world))
+            throw new InvalidOperationException("This Jitter2 version's pair table cannot be made small: " + JitterPairTable.Unsupported);
         world.BroadPhaseFilter = new SameLayerFilter();
         var map = new Dictionary<RigidBody, RigidBody> { [ours.Jitter.NullBody] = world.NullBody };
         foreach (var source in ours.Jitter.RigidBodies)
