@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dinobrawl.Engine.Physics.Constraints;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
@@ -13,19 +14,22 @@ namespace Dinobrawl.Engine.Physics;
 /// the reference pose) and kept from then on: Jitter2 sorts and walks every constraint of the world
 /// in every step, switched off or not, and most joints never need most of them:
 /// <list type="bullet">
-/// <item>Linear, all three Locked: one <see cref="BallSocket"/> at the anchor.</item>
+/// <item>Linear, all three Locked: the socket of one <see cref="SocketDriveConstraint"/> at the anchor.</item>
 /// <item>Linear otherwise: one <see cref="PointOnPlane"/> per joint axis, normal along that axis through
 ///   the reference anchor. Locked: a fixed (two-sided) distance of 0. Limited: distance within
 ///   ±<see cref="Joint.LinearLimit"/>. Free: switched off.</item>
 /// <item>Angular, all three Locked: an <see cref="AngularServo"/> holding the reference relative
 ///   orientation with unlimited torque (a hard lock).</item>
-/// <item>Angular otherwise: one <see cref="TwistAngle"/> per joint axis. Locked: a fixed twist of 0.
-///   Limited: twist within the axis's limits. Free: switched off.</item>
-/// <item>Angular drive: an <see cref="AngularServo"/> toward the target rotation, spring and damper
-///   mapped by <see cref="DriveMapping"/>, maximum torque = the drive's maximum force; off when every
-///   angular axis is Locked or the drive is inactive.</item>
+/// <item>Angular otherwise: one row per joint axis in a single <see cref="TwistLimitsConstraint"/>.
+///   Locked: a fixed twist of 0. Limited: twist within the axis's limits. Free: no row.</item>
+/// <item>Angular drive: the drive of the same <see cref="SocketDriveConstraint"/> as the socket,
+///   toward the target rotation, spring and damper mapped by <see cref="DriveMapping"/>, maximum
+///   torque = the drive's maximum force; off when every angular axis is Locked or the drive is
+///   inactive.</item>
 /// <item>Linear drive: a <see cref="LinearServo"/> toward the target position, mapped the same way.</item>
 /// </list>
+/// A ragdoll joint (socket, drive, limits) is so two constraints for the solver to visit, the second
+/// one off while the joint is well inside its limits.
 /// Every lock and limit is a velocity-level constraint that closes its error e at e · bias / h per
 /// step. Right after an axis goes from Free back to Locked that error may be large; to pull the body
 /// back firmly but without flinging it, the bias is lowered each step so that the correction never
@@ -48,11 +52,16 @@ internal sealed class JointConstraints
     private const float AngularErrorScale = 0.5f;
 
     private readonly World _world;
-    private BallSocket? _ball;
+    /// <summary>
+    /// The library's twist rows measure half angles; ours measure whole ones, so the same compliance
+    /// per half-angle impulse is four times that per whole-angle impulse.
+    /// </summary>
+    private const float LimitSoftness = 4f * Constraint.DefaultAngularSoftness;
+
+    private SocketDriveConstraint? _socketDrive;
+    private TwistLimitsConstraint? _limits;
     private readonly PointOnPlane?[] _planes = new PointOnPlane?[3];
-    private readonly TwistAngle?[] _twists = new TwistAngle?[3];
     private AngularServo? _angularLock;
-    private AngularServo? _angularDrive;
     private LinearServo? _linearDrive;
 
     // The reference pose in Jitter2's terms: the bodies' poses, the anchor and the joint axes (world).
@@ -74,13 +83,20 @@ internal sealed class JointConstraints
     // Per angular axis: Limited axes keep their limit constraint asleep while the joint is well inside it.
     private readonly bool[] _twistLimited = new bool[3];
     private readonly float[] _twistReach = new float[3];
-    private readonly AngularLimit[] _twistLimit = new AngularLimit[3];
+    private readonly float[] _twistLow = new float[3];
+    private readonly float[] _twistHigh = new float[3];
     private readonly float[] _twistSoftness = new float[3];
+    private float _nearestReach;
 
     private bool _linearAllLocked;
     private bool _angularAllLocked;
     private bool _angularDriveOn;
     private bool _linearDriveOn;
+
+    // The step length and substep count the merged constraints' gains were last worked out for
+    // (a negative length: not yet, or the joint's settings changed since).
+    private float _gainsStep = -1f;
+    private int _gainsSubsteps;
 
     public JointConstraints(World world, RigidBody body1, RigidBody body2, Joint joint, Vector3 worldAnchor)
     {
@@ -175,11 +191,8 @@ internal sealed class JointConstraints
     /// <summary>Hands the joint's modes, limits, drives and targets to the constraints.</summary>
     public void Apply(Joint joint)
     {
+        _gainsStep = -1f;
         _linearAllLocked = joint.XMotion == JointMotion.Locked && joint.YMotion == JointMotion.Locked && joint.ZMotion == JointMotion.Locked;
-        if (_linearAllLocked)
-            Enable(Ball(), true);
-        else
-            Disable(_ball);
         for (var i = 0; i < 3; i++)
         {
             var mode = joint.GetMotion(i);
@@ -211,29 +224,40 @@ internal sealed class JointConstraints
             _twistLimited[i] = on && mode == JointMotion.Limited;
             if (!on)
             {
-                Disable(_twists[i]);
+                _limits?.SetAwake(i, false);
                 continue;
             }
-            _twistLimit[i] = mode == JointMotion.Locked ? AngularLimit.Fixed : TwistLimit(joint, i);
-            _twistSoftness[i] = mode == JointMotion.Locked ? 0f : Constraint.DefaultAngularSoftness;
-            _twistReach[i] = TwistReach(joint, i);
-            if (_twists[i] is { } twist)
+            if (mode == JointMotion.Locked)
             {
-                twist.Limit = _twistLimit[i];
-                twist.Softness = _twistSoftness[i];
+                _twistLow[i] = 0f;
+                _twistHigh[i] = 0f;
             }
+            else
+            {
+                TwistLimit(joint, i, out _twistLow[i], out _twistHigh[i]);
+            }
+            _twistSoftness[i] = mode == JointMotion.Locked ? 0f : LimitSoftness;
+            _twistReach[i] = TwistReach(joint, i);
+            _limits?.SetLimit(i, _twistLow[i], _twistHigh[i], _twistSoftness[i]);
             // A Limited axis starts asleep; the step wakes it when the joint comes near its limit.
             if (_twistLimited[i])
-                Disable(_twists[i]);
+                _limits?.SetAwake(i, false);
             else
-                Enable(Twist(i), true);
+                Limits().SetAwake(i, true);
+        }
+
+        _nearestReach = float.PositiveInfinity;
+        for (var i = 0; i < 3; i++)
+        {
+            if (_twistLimited[i])
+                _nearestReach = MathF.Min(_nearestReach, _twistReach[i]);
         }
 
         _angularDriveOn = !_angularAllLocked && joint.AngularDrive.IsActive;
-        if (_angularDriveOn)
-            Enable(AngularDrive(), true);
+        if (_linearAllLocked || _angularDriveOn)
+            SocketDrive().SetParts(_linearAllLocked, _angularDriveOn);
         else
-            Disable(_angularDrive);
+            _socketDrive?.SetParts(false, false);
         _linearDriveOn = !_linearAllLocked && joint.LinearDrive.IsActive;
         if (_linearDriveOn)
             Enable(LinearDrive(), true);
@@ -253,7 +277,7 @@ internal sealed class JointConstraints
         {
             // Aim body 2 at reference · W · inverse(target) · inverse(W) relative to body 1.
             var aim = _referenceRelativeNumerics * _frame * Quaternion.Conjugate(joint.TargetRotation) * Quaternion.Conjugate(_frame);
-            _angularDrive!.Data.TargetRelativeOrientation = Quaternion.Normalize(aim);
+            _socketDrive!.TargetRelative = Quaternion.Normalize(aim);
         }
         if (_linearDriveOn)
         {
@@ -285,13 +309,27 @@ internal sealed class JointConstraints
             return;
         Quaternion q1 = Body1.Orientation;
         Quaternion q2 = Body2.Orientation;
-        // The turn away from the reference pose, in the joint frame.
-        var away = Quaternion.Conjugate(_referenceRelativeNumerics) * Quaternion.Conjugate(q1) * q2;
-        var inFrame = Quaternion.Conjugate(_frame) * away * _frame;
+        // The turn away from the reference pose, in the joint frame: inverse(W)·inverse(S)·inverse(q1)·q2·W.
+        var inFrame = Quaternion.Conjugate(q1 * _frameInBody1) * (q2 * _frame);
         if (inFrame.W < 0f)
             inFrame = -inFrame;
         Vector3 spin = Body2.AngularVelocity - Body1.AngularVelocity;
         var turn = spin.Length() * h * 2f + LimitWakeMargin;
+        // No axis has turned further than the whole turn, 2·acos(w): while that stays short of the
+        // nearest limit every limit sleeps, without working out each axis's angle.
+        var room = _nearestReach - turn;
+        if (room > 0f && inFrame.W > MathF.Cos(0.5f * room))
+        {
+            if (_limits != null)
+            {
+                for (var i = 0; i < 3; i++)
+                {
+                    if (_twistLimited[i])
+                        _limits.SetAwake(i, false);
+                }
+            }
+            return;
+        }
         for (var i = 0; i < 3; i++)
         {
             if (!_twistLimited[i])
@@ -299,18 +337,23 @@ internal sealed class JointConstraints
             var component = i == 0 ? inFrame.X : i == 1 ? inFrame.Y : inFrame.Z;
             var angle = 2f * MathF.Abs(MathF.Atan2(component, inFrame.W));
             if (angle + turn >= _twistReach[i])
-                Enable(Twist(i), true);
+                Limits().SetAwake(i, true);
             else
-                Disable(_twists[i]);
+                _limits?.SetAwake(i, false);
         }
     }
 
-    private static AngularLimit TwistLimit(Joint joint, int axis) => axis switch
+    /// <summary>The range of a Limited axis, radians.</summary>
+    private static void TwistLimit(Joint joint, int axis, out float low, out float high)
     {
-        0 => AngularLimit.FromDegree(joint.LowAngularXLimit, joint.HighAngularXLimit),
-        1 => AngularLimit.FromDegree(-MathF.Abs(joint.AngularYLimit), MathF.Abs(joint.AngularYLimit)),
-        _ => AngularLimit.FromDegree(-MathF.Abs(joint.AngularZLimit), MathF.Abs(joint.AngularZLimit)),
-    };
+        const float toRadians = MathF.PI / 180f;
+        (low, high) = axis switch
+        {
+            0 => (joint.LowAngularXLimit * toRadians, joint.HighAngularXLimit * toRadians),
+            1 => (-MathF.Abs(joint.AngularYLimit) * toRadians, MathF.Abs(joint.AngularYLimit) * toRadians),
+            _ => (-MathF.Abs(joint.AngularZLimit) * toRadians, MathF.Abs(joint.AngularZLimit) * toRadians),
+        };
+    }
 
     /// <summary>
     /// Before every Jitter2 step of <paramref name="h"/> seconds cut into <paramref name="substeps"/>
@@ -325,13 +368,18 @@ internal sealed class JointConstraints
         var perStep = (float)substeps;
         var maxLinear = MaxLinearCorrectionSpeed * h;
         var maxAngular = MaxAngularCorrectionSpeed * h;
-        var linearBias = Bound(Constraint.DefaultLinearBias * perStep, maxLinear, LinearError());
-        if (_linearAllLocked)
+        // The merged constraints bound their correction themselves, from the error they measure
+        // anyway, so their gains change only with the settings or the step: most steps set nothing.
+        var fresh = h != _gainsStep || substeps != _gainsSubsteps;
+        if (fresh)
         {
-            _ball!.Bias = linearBias;
+            _gainsStep = h;
+            _gainsSubsteps = substeps;
+            PrepareGains(joint, h, substeps);
         }
-        else
+        if (!_linearAllLocked && (_planes[0] is { IsEnabled: true } || _planes[1] is { IsEnabled: true } || _planes[2] is { IsEnabled: true }))
         {
+            var linearBias = Bound(Constraint.DefaultLinearBias * perStep, maxLinear, LinearError());
             for (var i = 0; i < 3; i++)
             {
                 if (_planes[i] is { IsEnabled: true } plane)
@@ -343,23 +391,20 @@ internal sealed class JointConstraints
         {
             _angularLock!.Bias = Bound(Constraint.DefaultAngularBias * perStep, maxAngular, AngularError());
         }
-        else if (_twists[0] is { IsEnabled: true } || _twists[1] is { IsEnabled: true } || _twists[2] is { IsEnabled: true })
-        {
-            var twistBias = Bound(Constraint.DefaultAngularLimitBias * perStep, maxAngular, AngularError());
-            for (var i = 0; i < 3; i++)
-            {
-                if (_twists[i] is { IsEnabled: true } twist)
-                    twist.Bias = twistBias;
-            }
-        }
+    }
 
+    /// <summary>The merged constraints' and the linear drive's gains for steps of <paramref name="h"/> seconds in <paramref name="substeps"/> substeps.</summary>
+    private void PrepareGains(Joint joint, float h, int substeps)
+    {
+        var perStep = (float)substeps;
         var substep = h / substeps;
-        if (_angularDriveOn)
+        _limits?.SetGains(Constraint.DefaultAngularLimitBias * perStep, MaxAngularCorrectionSpeed * h);
+        if (_socketDrive != null)
         {
-            DriveMapping.Map(joint.AngularDrive, substep, AngularErrorScale, out var softness, out var bias, out var maximum);
-            _angularDrive!.Softness = softness;
-            _angularDrive.Bias = bias * perStep;
-            _angularDrive.MaximumTorque = maximum;
+            float softness = 0f, bias = 0f, maximum = 0f;
+            if (_angularDriveOn)
+                DriveMapping.Map(joint.AngularDrive, substep, AngularErrorScale, out softness, out bias, out maximum);
+            _socketDrive.SetGains(Constraint.DefaultLinearBias * perStep, MaxLinearCorrectionSpeed * h, softness, bias * perStep, maximum);
         }
         if (_linearDriveOn)
         {
@@ -391,18 +436,29 @@ internal sealed class JointConstraints
 
     // ----------------------------------------------------------------- made on first use
 
-    private BallSocket Ball()
+    /// <summary>
+    /// The socket is rigid: with Jitter2's default compliance a locked root gives way under the load
+    /// it carries (a quadruped's chest and legs dragged along by a walking anchor tip it tens of degrees).
+    /// </summary>
+    private SocketDriveConstraint SocketDrive()
     {
-        if (_ball != null)
-            return _ball;
-        var ball = _world.CreateConstraint<BallSocket>(Body1, Body2);
-        var saved = EnterReferencePose();
-        ball.Initialize(_referenceAnchor);
-        LeaveReferencePose(saved);
-        // Locks are rigid: with Jitter2's default compliance a locked root gives way under the load it
-        // carries (a quadruped's chest and legs dragged along by a walking anchor tip it tens of degrees).
-        ball.Softness = 0f;
-        return _ball = ball;
+        if (_socketDrive != null)
+            return _socketDrive;
+        var made = _world.CreateConstraint<SocketDriveConstraint>(Body1, Body2);
+        made.Initialize(_localAnchor1, _localAnchor2, _referenceRelative);
+        return _socketDrive = made;
+    }
+
+    private TwistLimitsConstraint Limits()
+    {
+        if (_limits != null)
+            return _limits;
+        var made = _world.CreateConstraint<TwistLimitsConstraint>(Body1, Body2);
+        made.Initialize(_referenceRelative, _frame);
+        for (var i = 0; i < 3; i++)
+            made.SetLimit(i, _twistLow[i], _twistHigh[i], _twistSoftness[i]);
+        _gainsStep = -1f; // its gains come with the next step
+        return _limits = made;
     }
 
     private PointOnPlane Plane(int axis)
@@ -416,19 +472,6 @@ internal sealed class JointConstraints
         return _planes[axis] = plane;
     }
 
-    private TwistAngle Twist(int axis)
-    {
-        if (_twists[axis] is { } made)
-            return made;
-        var twist = _world.CreateConstraint<TwistAngle>(Body1, Body2);
-        var saved = EnterReferencePose();
-        twist.Initialize(_referenceAxes[axis], _referenceAxes[axis], AngularLimit.Fixed);
-        LeaveReferencePose(saved);
-        twist.Limit = _twistLimit[axis];
-        twist.Softness = _twistSoftness[axis];
-        return _twists[axis] = twist;
-    }
-
     private AngularServo AngularLock()
     {
         if (_angularLock != null)
@@ -438,15 +481,6 @@ internal sealed class JointConstraints
         servo.MaximumTorque = float.PositiveInfinity;
         servo.Softness = 0f; // rigid, as the ball socket
         return _angularLock = servo;
-    }
-
-    private AngularServo AngularDrive()
-    {
-        if (_angularDrive != null)
-            return _angularDrive;
-        var servo = _world.CreateConstraint<AngularServo>(Body1, Body2);
-        servo.Initialize(_referenceRelative);
-        return _angularDrive = servo;
     }
 
     private LinearServo LinearDrive()
@@ -490,22 +524,17 @@ internal sealed class JointConstraints
 
     private IEnumerable<Constraint> All()
     {
-        if (_ball != null)
-            yield return _ball;
+        if (_socketDrive != null)
+            yield return _socketDrive;
+        if (_limits != null)
+            yield return _limits;
         foreach (var p in _planes)
         {
             if (p != null)
                 yield return p;
         }
-        foreach (var t in _twists)
-        {
-            if (t != null)
-                yield return t;
-        }
         if (_angularLock != null)
             yield return _angularLock;
-        if (_angularDrive != null)
-            yield return _angularDrive;
         if (_linearDrive != null)
             yield return _linearDrive;
     }

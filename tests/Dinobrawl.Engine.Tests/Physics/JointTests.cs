@@ -163,19 +163,19 @@ public class JointTests
         var chain = BuildChain(f, float.PositiveInfinity);
         var joint = chain.Joints[3];
         f.Run(0.1f);
-        // Linear axes locked (one ball socket) and the angular drive: nothing for the free angular axes.
-        Assert.Equal(2, joint.Constraints!.MadeCount);
+        // Linear axes locked and the angular drive: one constraint holds both; nothing for the free angular axes.
+        Assert.Equal(1, joint.Constraints!.MadeCount);
 
         joint.LowAngularXLimit = -10f;
         joint.HighAngularXLimit = 10f;
         joint.AngularXMotion = JointMotion.Limited;
         joint.AngularZMotion = JointMotion.Locked;
         f.Run(0.1f);
-        // The lock about z, and the x limit only once the joint comes near it.
-        Assert.InRange(joint.Constraints.MadeCount, 3, 4);
+        // The lock about z and the x limit share one more.
+        Assert.Equal(2, joint.Constraints.MadeCount);
         joint.SetAngularMotion(JointMotion.Free);
         f.Run(0.1f);
-        Assert.InRange(joint.Constraints.MadeCount, 3, 4);
+        Assert.Equal(2, joint.Constraints.MadeCount);
     }
 
     [Fact]

@@ -1,0 +1,268 @@
+using System.Runtime.InteropServices;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
+using Jitter2.LinearMath;
+using Jitter2.Unmanaged;
+
+namespace Dinobrawl.Engine.Physics.Constraints;
+
+/// <summary>
+/// A ragdoll joint's ball socket and its angular spring-damper drive as one Jitter2 constraint: one
+/// entry for the solver to visit, one pass over the two bodies' data per iteration, instead of a
+/// ball socket and a servo of their own. Either part may be switched off on its own
+/// (<see cref="SetParts"/>); the constraint is off while both are.
+/// <para>
+/// Socket: holds an anchor fixed in each body together, rigid (no softness), closing a gap e at
+/// e · <see cref="SocketBias"/> per step but never more than <see cref="SocketMaxCorrection"/> per step
+/// (world units), so a wide gap is closed firmly without flinging the body. Drive: pulls body 2's orientation toward
+/// body 1's orientation times <see cref="TargetRelative"/> as a soft constraint (softness and bias in
+/// the usual soft-constraint form, see <see cref="DriveMapping"/>), its error measured as half the
+/// rotation angle in radians (the measure the drive gains were tuned with) and its torque limited to
+/// <see cref="DriveMaximumTorque"/>. Every row works in world space with the two bodies' relative
+/// angular velocity, so for the small errors a held pose sees it is the same system as a library
+/// servo, but without a change of frame per row.
+/// </para>
+/// </summary>
+internal sealed unsafe class SocketDriveConstraint : Constraint<SocketDriveConstraint.SocketDriveData>
+{
+    public const int SocketPart = 1;
+    public const int DrivePart = 2;
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct SocketDriveData
+    {
+        // Jitter2's own header: every constraint's data begins with these.
+        internal int Internal;
+        internal uint DispatchId;
+        internal ulong ConstraintId;
+        public JHandle<RigidBodyData> Body1;
+        public JHandle<RigidBodyData> Body2;
+
+        // Settings: anchors in each body's space, the drive's target relative to body 1, gains.
+        public JVector LocalAnchor1;
+        public JVector LocalAnchor2;
+        public JQuaternion TargetRelative;
+        public float SocketBias;
+        public float SocketMaxCorrection;
+        public float DriveSoftness;
+        public float DriveBias;
+        public float DriveMaximumTorque;
+        public int Parts;
+
+        // Worked out before each substep, used by every iteration.
+        public JVector R1;
+        public JVector R2;
+        public JSymmetricMatrix SocketMass;
+        public JVector SocketVelocityBias;
+        public JVector SocketImpulse;
+        public JSymmetricMatrix DriveMass;
+        public JVector DriveVelocityBias;
+        public JVector DriveImpulse;
+    }
+
+    private static readonly uint Registered = RegisterFullConstraint(&Prepare, &Iterate);
+
+    protected override void Create()
+    {
+        CheckDataSize<SocketDriveData>();
+        DispatchId = Registered;
+        base.Create();
+    }
+
+    /// <summary>The anchor in each body's own space; both parts off.</summary>
+    public void Initialize(JVector localAnchor1, JVector localAnchor2, JQuaternion targetRelative)
+    {
+        ref var data = ref Data;
+        data.LocalAnchor1 = localAnchor1;
+        data.LocalAnchor2 = localAnchor2;
+        data.TargetRelative = targetRelative;
+        data.SocketBias = DefaultLinearBias;
+        data.SocketMaxCorrection = float.PositiveInfinity;
+        data.DriveSoftness = DefaultAngularSoftness;
+        data.DriveBias = 0f;
+        data.DriveMaximumTorque = 0f;
+        data.Parts = 0;
+        ResetWarmStart();
+        IsEnabled = false;
+    }
+
+    public override void ResetWarmStart()
+    {
+        Data.SocketImpulse = JVector.Zero;
+        Data.DriveImpulse = JVector.Zero;
+    }
+
+    /// <summary>Switches the socket and the drive on or off; a part coming on starts without warm start.</summary>
+    public void SetParts(bool socket, bool drive)
+    {
+        ref var data = ref Data;
+        var parts = (socket ? SocketPart : 0) | (drive ? DrivePart : 0);
+        var coming = parts & ~data.Parts;
+        if ((coming & SocketPart) != 0)
+            data.SocketImpulse = JVector.Zero;
+        if ((coming & DrivePart) != 0)
+            data.DriveImpulse = JVector.Zero;
+        data.Parts = parts;
+        var on = parts != 0;
+        if (IsEnabled != on)
+            IsEnabled = on;
+    }
+
+    public int Parts => Data.Parts;
+
+    /// <summary>Body 2's target orientation relative to body 1; the drive keeps its impulse (no sag after a new target).</summary>
+    public JQuaternion TargetRelative
+    {
+        get => Data.TargetRelative;
+        set => Data.TargetRelative = value;
+    }
+
+    /// <summary>All the gains at once (see the properties), for a step of a new length or new settings.</summary>
+    public void SetGains(float socketBias, float socketMaxCorrection, float driveSoftness, float driveBias, float driveMaximumTorque)
+    {
+        ref var data = ref Data;
+        data.SocketBias = socketBias;
+        data.SocketMaxCorrection = socketMaxCorrection;
+        data.DriveSoftness = driveSoftness;
+        data.DriveBias = driveBias;
+        data.DriveMaximumTorque = driveMaximumTorque;
+    }
+
+    /// <summary>Fraction of the socket's gap closed per step.</summary>
+    public float SocketBias
+    {
+        get => Data.SocketBias;
+        set => Data.SocketBias = value;
+    }
+
+    /// <summary>The most of the socket's gap closed per step, world units (the bias is lowered to keep to it).</summary>
+    public float SocketMaxCorrection
+    {
+        get => Data.SocketMaxCorrection;
+        set => Data.SocketMaxCorrection = value;
+    }
+
+    /// <summary>The drive's softness (compliance), per substep.</summary>
+    public float DriveSoftness
+    {
+        get => Data.DriveSoftness;
+        set => Data.DriveSoftness = value;
+    }
+
+    /// <summary>Fraction of the drive's (half-angle) error closed per step.</summary>
+    public float DriveBias
+    {
+        get => Data.DriveBias;
+        set => Data.DriveBias = value;
+    }
+
+    /// <summary>Largest torque the drive applies; positive infinity for no limit.</summary>
+    public float DriveMaximumTorque
+    {
+        get => Data.DriveMaximumTorque;
+        set => Data.DriveMaximumTorque = value;
+    }
+
+    private static void Prepare(ref ConstraintData constraint, in TimeStep step)
+    {
+        ref var data = ref System.Runtime.CompilerServices.Unsafe.As<ConstraintData, SocketDriveData>(ref constraint);
+        ref var b1 = ref data.Body1.Data;
+        ref var b2 = ref data.Body2.Data;
+
+        if ((data.Parts & SocketPart) != 0)
+        {
+            data.R1 = JVector.Transform(data.LocalAnchor1, b1.Orientation);
+            data.R2 = JVector.Transform(data.LocalAnchor2, b2.Orientation);
+            var cross1 = JMatrix.CreateCrossProduct(data.R1);
+            var cross2 = JMatrix.CreateCrossProduct(data.R2);
+            var k = JSymmetricMatrix.CreateScale(b1.InverseMassVector) + JSymmetricMatrix.Transform(b1.InverseInertiaWorld, cross1)
+                + JSymmetricMatrix.CreateScale(b2.InverseMassVector) + JSymmetricMatrix.Transform(b2.InverseInertiaWorld, cross2);
+            JSymmetricMatrix.Inverse(k, out data.SocketMass);
+            var gap = b2.Position + data.R2 - b1.Position - data.R1;
+            var factor = data.SocketBias;
+            var length = gap.Length();
+            if (length * factor > data.SocketMaxCorrection)
+                factor = data.SocketMaxCorrection / length;
+            data.SocketVelocityBias = gap * (factor * step.InverseStepDt);
+            ApplyLinear(ref data, ref b1, ref b2, data.SocketImpulse);
+        }
+
+        if ((data.Parts & DrivePart) != 0)
+        {
+            // The rotation from the target to body 2's orientation, world space, as half its angle about its axis.
+            var target = b1.Orientation * data.TargetRelative;
+            var error = b2.Orientation * target.Conjugate();
+            if (error.W < 0f)
+                error = -error;
+            var axis = new JVector(error.X, error.Y, error.Z);
+            var sine = axis.Length();
+            var halfAngle = sine > 1e-9f ? axis * (MathF.Atan2(sine, error.W) / sine) : JVector.Zero;
+
+            var softness = data.DriveSoftness * step.InverseSubstepDt;
+            var k = b1.InverseInertiaWorld + b2.InverseInertiaWorld + JSymmetricMatrix.CreateScale(softness, softness, softness);
+            JSymmetricMatrix.Inverse(k, out data.DriveMass);
+            data.DriveVelocityBias = halfAngle * (data.DriveBias * step.InverseStepDt);
+            ClampMagnitude(ref data.DriveImpulse, data.DriveMaximumTorque * step.SubstepDt);
+            ApplyAngular(ref b1, ref b2, data.DriveImpulse);
+        }
+    }
+
+    private static void Iterate(ref ConstraintData constraint, in TimeStep step)
+    {
+        ref var data = ref System.Runtime.CompilerServices.Unsafe.As<ConstraintData, SocketDriveData>(ref constraint);
+        ref var b1 = ref data.Body1.Data;
+        ref var b2 = ref data.Body2.Data;
+
+        if ((data.Parts & SocketPart) != 0)
+        {
+            var velocity = b2.Velocity + JVector.Cross(b2.AngularVelocity, data.R2) - b1.Velocity - JVector.Cross(b1.AngularVelocity, data.R1);
+            var lambda = -JVector.Transform(velocity + data.SocketVelocityBias, data.SocketMass);
+            data.SocketImpulse += lambda;
+            ApplyLinear(ref data, ref b1, ref b2, lambda);
+        }
+
+        if ((data.Parts & DrivePart) != 0)
+        {
+            var spin = b2.AngularVelocity - b1.AngularVelocity;
+            var softness = data.DriveSoftness * step.InverseSubstepDt;
+            var lambda = -JVector.Transform(spin + data.DriveVelocityBias + data.DriveImpulse * softness, data.DriveMass);
+            var previous = data.DriveImpulse;
+            data.DriveImpulse += lambda;
+            ClampMagnitude(ref data.DriveImpulse, data.DriveMaximumTorque * step.SubstepDt);
+            ApplyAngular(ref b1, ref b2, data.DriveImpulse - previous);
+        }
+    }
+
+    private static void ApplyLinear(ref SocketDriveData data, ref RigidBodyData b1, ref RigidBodyData b2, in JVector impulse)
+    {
+        if (b1.MotionType == MotionType.Dynamic)
+        {
+            b1.Velocity -= JVector.Multiply(impulse, b1.InverseMassVector);
+            b1.AngularVelocity -= JVector.Transform(JVector.Cross(data.R1, impulse), b1.InverseInertiaWorld);
+        }
+        if (b2.MotionType == MotionType.Dynamic)
+        {
+            b2.Velocity += JVector.Multiply(impulse, b2.InverseMassVector);
+            b2.AngularVelocity += JVector.Transform(JVector.Cross(data.R2, impulse), b2.InverseInertiaWorld);
+        }
+    }
+
+    /// <summary>Applies an angular impulse (world) to body 2 and its opposite to body 1.</summary>
+    internal static void ApplyAngular(ref RigidBodyData b1, ref RigidBodyData b2, in JVector impulse)
+    {
+        if (b1.MotionType == MotionType.Dynamic)
+            b1.AngularVelocity -= JVector.Transform(impulse, b1.InverseInertiaWorld);
+        if (b2.MotionType == MotionType.Dynamic)
+            b2.AngularVelocity += JVector.Transform(impulse, b2.InverseInertiaWorld);
+    }
+
+    private static void ClampMagnitude(ref JVector impulse, float maximum)
+    {
+        if (float.IsPositiveInfinity(maximum))
+            return;
+        var lengthSquared = impulse.LengthSquared();
+        if (lengthSquared > maximum * maximum)
+            impulse *= maximum / MathF.Sqrt(lengthSquared);
+    }
+}
