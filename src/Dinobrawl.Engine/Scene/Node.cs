@@ -238,9 +238,7 @@ public sealed class Node
     {
         if (!_worldDirty)
             return;
-        var local = Matrix4x4.CreateScale(_localScale)
-            * Matrix4x4.CreateFromQuaternion(_localRotation)
-            * Matrix4x4.CreateTranslation(_localPosition);
+        var local = LocalMatrix(_localScale, _localRotation, _localPosition);
         if (Parent == null)
         {
             _worldMatrix = local;
@@ -257,6 +255,25 @@ public sealed class Node
             }
         }
         _worldDirty = false;
+    }
+
+    /// <summary>
+    /// scale · rotation · translation, to the bit. With a unit scale and a finite pose the two
+    /// products multiply by ones and add zeros, which changes nothing but turns a −0 into +0, so the
+    /// matrix is written out at once; any other pose goes through the products.
+    /// </summary>
+    internal static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        if (scale == Vector3.One && QuaternionUtil.IsFinite(rotation) && QuaternionUtil.IsFinite(position))
+        {
+            var r = Matrix4x4.CreateFromQuaternion(rotation);
+            return new Matrix4x4(
+                r.M11 + 0f, r.M12 + 0f, r.M13 + 0f, 0f,
+                r.M21 + 0f, r.M22 + 0f, r.M23 + 0f, 0f,
+                r.M31 + 0f, r.M32 + 0f, r.M33 + 0f, 0f,
+                position.X + 0f, position.Y + 0f, position.Z + 0f, 1f);
+        }
+        return Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
     }
 
     // ----------------------------------------------------------------- hierarchy

@@ -133,6 +133,46 @@ public class NodeTests
         }
     }
 
+    /// <summary>
+    /// The local matrix written out directly must be the product scale · rotation · translation to the
+    /// bit, signed zeros included: quarter turns (exact zeros of either sign), −0 in the pose, random
+    /// turns, and the poses that take the product path (other scales, non-finite positions).
+    /// </summary>
+    [Fact]
+    public void Local_matrix_is_the_product_of_scale_rotation_and_translation_to_the_bit()
+    {
+        var random = new Random(5);
+        var rotations = new List<Quaternion> { Quaternion.Identity, new(-0f, -0f, -0f, 1f), new(0f, 0f, -0f, -1f) };
+        for (var x = 0; x < 4; x++)
+        {
+            for (var y = 0; y < 4; y++)
+            {
+                for (var z = 0; z < 4; z++)
+                    rotations.Add(Quaternion.Normalize(Quaternion.CreateFromYawPitchRoll(y * MathF.PI / 2, x * MathF.PI / 2, z * MathF.PI / 2)));
+            }
+        }
+        for (var i = 0; i < 200; i++)
+            rotations.Add(Quaternion.Normalize(new Quaternion((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f)));
+        var positions = new[] { Vector3.Zero, new Vector3(-0f, -0f, -0f), new Vector3(-0f, 2.5f, -3f), new Vector3(1e-30f, -7f, 1e6f), new Vector3(float.PositiveInfinity, 0f, 1f), new Vector3(float.NaN, 0f, 0f) };
+        var scales = new[] { Vector3.One, new Vector3(2f, 1f, 1f), new Vector3(-1f, 1f, 1f) };
+        foreach (var r in rotations)
+        {
+            foreach (var p in positions)
+            {
+                foreach (var sc in scales)
+                {
+                    var expected = Matrix4x4.CreateScale(sc) * Matrix4x4.CreateFromQuaternion(r) * Matrix4x4.CreateTranslation(p);
+                    var actual = Node.LocalMatrix(sc, r, p);
+                    for (var row = 0; row < 4; row++)
+                    {
+                        for (var col = 0; col < 4; col++)
+                            Assert.Equal(BitConverter.SingleToInt32Bits(expected[row, col]), BitConverter.SingleToInt32Bits(actual[row, col]));
+                    }
+                }
+            }
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
