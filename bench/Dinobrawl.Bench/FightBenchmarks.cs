@@ -31,15 +31,27 @@ public class FightBenchmarks
 
     /// <summary>
     /// The running fight the benchmarks and the frame breakdown measure: T-Rex against T-Rex on level 16,
-    /// both steered by the game, health raised so it never ends, 600 frames in.
+    /// both steered by the game, health raised so it never ends, 600 frames in. The frame harness may
+    /// ask for another level, fighter or player gun (<see cref="FightOptions"/>).
     /// </summary>
-    internal static (HeadlessHost Host, Game Game, PhysicsWorld World) BuildFight()
+    internal static (HeadlessHost Host, Game Game, PhysicsWorld World) BuildFight(FightOptions? options = null)
     {
+        var o = options ?? FightOptions.Benchmark;
+        if (o.AfterFight)
+        {
+            // Another whole fight first (its own scene and world), run as long as the measured one will be warmed.
+            var (firstHost, firstGame, firstWorld) = BuildFight(o with { AfterFight = false, Cold = false });
+            for (var i = 0; i < 3000; i++)
+                RunFrame(firstHost, firstGame, o);
+            firstWorld.Dispose();
+        }
         var store = new InMemoryKeyValueStore();
         store.SetInt(Game.KeyVersion, Game.StoreVersion);
         store.SetInt(Game.KeyIsAutogame, 1);
-        store.SetInt(Game.KeyCurrentLevel, 16);
-        store.SetInt(Game.KeyPlayerCharacterIndex, 3);
+        store.SetInt(Game.KeyCurrentLevel, o.LevelIndex);
+        store.SetInt(Game.KeyPlayerCharacterIndex, o.PlayerCharacter);
+        if (o.PlayerGun >= 0)
+            store.SetInt(Game.KeyPlayerGunIndex + o.PlayerCharacter.ToString(System.Globalization.CultureInfo.InvariantCulture), o.PlayerGun);
         var scene = new Scene("fight bench");
         var host = new HeadlessHost(scene, Step);
         var setup = GameComposition.Build(scene, new GameServices { Store = store }, 7, ContentLibrary.Load());
@@ -51,8 +63,24 @@ public class FightBenchmarks
             c.refresh(c.getPower(), 1_000_000);
         game.prepareFight();
         game.startFight();
-        host.RunFrames(600);
+        for (var i = 0; i < o.WarmFrames; i++)
+            RunFrame(host, game, o);
         return (host, game, world);
+    }
+
+    /// <summary>One frame of the fight; with <see cref="FightOptions.Fire"/> the player first fires whatever has come ready.</summary>
+    internal static void RunFrame(HeadlessHost host, Game game, FightOptions o)
+    {
+        if (o.Fire)
+            FireWhenReady(game);
+        host.RunFrame();
+    }
+
+    /// <summary>The player's gun and rocket buttons pressed as soon as they are shown and ready, as the simulate report's player does.</summary>
+    internal static void FireWhenReady(Game game)
+    {
+        game.gunButton?.Click();
+        game.rocketButton?.Click();
     }
 
     [GlobalCleanup]

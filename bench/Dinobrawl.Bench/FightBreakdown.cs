@@ -31,12 +31,13 @@ internal static class FightBreakdown
     // Per-type timing costs a clock read per call: it ranks the types, the coarse pass gives the totals.
     private static bool _detail;
 
-    public static void Run(int frames)
+    public static void Run(int frames, FightOptions? options = null)
     {
+        var o = options ?? FightOptions.Benchmark;
         _detail = false;
-        RunOnce(frames);
+        RunOnce(frames, o);
         _detail = true;
-        RunOnce(frames);
+        RunOnce(frames, o);
     }
 
     // The phases that allocated, and how much, on the coarse pass (each phase once per frame).
@@ -45,15 +46,18 @@ internal static class FightBreakdown
     private static List<Component> _updaters = [];
     private static List<Component> _lateUpdaters = [];
 
-    private static void RunOnce(int frames)
+    private static void RunOnce(int frames, FightOptions o)
     {
-        var (host, game, world) = FightBenchmarks.BuildFight();
+        var (host, game, world) = FightBenchmarks.BuildFight(o);
         var scene = host.Scene;
+        // The runtime compiles hot code again, optimised, for some seconds after it first runs; the
+        // phases are timed once it has done so (unless the fight is measured from its first frame).
+        var settle = o.Cold ? 0 : SettleJit(host, game, o);
         _updaters = SceneList(scene, "_updaters");
         _lateUpdaters = SceneList(scene, "_lateUpdaters");
-        // Warm the instrumented path too, then start counting.
-        for (var i = 0; i < 300; i++)
-            InstrumentedFrame(scene, game, world, host.FrameSeconds);
+        // Warm the instrumented path too (unless measuring from the fight's first frame), then start counting.
+        for (var i = 0; i < (o.Cold ? 0 : 300); i++)
+            InstrumentedFrame(scene, game, world, host.FrameSeconds, o);
         Ticks.Clear();
         Bytes.Clear();
         Order.Clear();
@@ -63,7 +67,7 @@ internal static class FightBreakdown
         {
             _frame = i;
             var before = GC.GetAllocatedBytesForCurrentThread();
-            InstrumentedFrame(scene, game, world, host.FrameSeconds);
+            InstrumentedFrame(scene, game, world, host.FrameSeconds, o);
             if (GC.GetAllocatedBytesForCurrentThread() != before)
                 allocFrames++;
         }
@@ -71,12 +75,12 @@ internal static class FightBreakdown
         var plainStart = Stopwatch.GetTimestamp();
         var plainBytes = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
-            host.RunFrame();
+            FightBenchmarks.RunFrame(host, game, o);
         var plainUs = Stopwatch.GetElapsedTime(plainStart).TotalMicroseconds / frames;
         var plainAlloc = (GC.GetAllocatedBytesForCurrentThread() - plainBytes) / (double)frames;
 
         var total = 0L;
-        Console.WriteLine($"fight frame breakdown over {frames} frames, {(_detail ? "per type (inflated by its own clock reads)" : "coarse")} (us per frame, wall; B = bytes per frame)");
+        Console.WriteLine($"fight frame breakdown of {o} over {frames} frames, {(_detail ? "per type (inflated by its own clock reads)" : "coarse")} (us per frame, wall; B = bytes per frame), after {settle} frames for the runtime's compiling to settle");
         foreach (var key in Order)
         {
             if (ParentOf.ContainsKey(key))
@@ -99,20 +103,44 @@ internal static class FightBreakdown
         world.Dispose();
     }
 
-    /// <summary>Plain frames of the benchmark fight, with the wall time and bytes per frame at the end.</summary>
-    public static void RunPlain(int frames, string? batchFile = null)
+    /// <summary>
+    /// Runs the fight on in chunks of 250 frames until a chunk has the runtime compile fewer than 5
+    /// methods (at most 15,000 frames); returns the frames run.
+    /// </summary>
+    private static int SettleJit(HeadlessHost host, Game game, FightOptions o)
     {
-        var (host, _, world) = FightBenchmarks.BuildFight();
+        var frames = 0;
+        while (frames < 15_000)
+        {
+            var before = System.Runtime.JitInfo.GetCompiledMethodCount();
+            for (var i = 0; i < 250; i++)
+                FightBenchmarks.RunFrame(host, game, o);
+            frames += 250;
+            if (System.Runtime.JitInfo.GetCompiledMethodCount() - before < 5)
+                break;
+        }
+        return frames;
+    }
+
+    /// <summary>Plain frames of the benchmark fight, with the wall time and bytes per frame at the end.</summary>
+    public static void RunPlain(int frames, string? batchFile = null, FightOptions? options = null)
+    {
+        var o = options ?? FightOptions.Benchmark;
+        var (host, game, world) = FightBenchmarks.BuildFight(o);
         var start = Stopwatch.GetTimestamp();
         var cpu = ThreadCpuMicroseconds();
         var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
+        var jitTime = System.Runtime.JitInfo.GetCompilationTime();
         for (var i = 0; i < frames; i++)
-            host.RunFrame();
+            FightBenchmarks.RunFrame(host, game, o);
+        jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount() - jitMethods;
+        jitTime = System.Runtime.JitInfo.GetCompilationTime() - jitTime;
         var us = Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
         // This thread's processor time is steadier than wall time on a shared machine.
         var cpuUs = (ThreadCpuMicroseconds() - cpu) / frames;
         var alloc = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} fight frames: {us:F2} us per frame, {cpuUs:F2} us processor time per frame, {alloc:F2} B per frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} frames of {o}: {us:F2} us per frame, {cpuUs:F2} us processor time per frame, {alloc:F2} B per frame; {jitMethods} methods compiled meanwhile ({jitTime.TotalMilliseconds:F0} ms of compiling)"));
         if (batchFile == null)
         {
             world.Dispose();
@@ -125,7 +153,7 @@ internal static class FightBreakdown
         {
             var t = Stopwatch.GetTimestamp();
             for (var i = 0; i < 50; i++)
-                host.RunFrame();
+                FightBenchmarks.RunFrame(host, game, o);
             output.WriteLine(Stopwatch.GetElapsedTime(t).TotalMicroseconds.ToString("F1", CultureInfo.InvariantCulture));
         }
         world.Dispose();
@@ -169,10 +197,16 @@ internal static class FightBreakdown
         return label;
     }
 
-    private static void InstrumentedFrame(Scene scene, Game game, PhysicsWorld world, float frameSeconds)
+    private static void InstrumentedFrame(Scene scene, Game game, PhysicsWorld world, float frameSeconds, FightOptions o)
     {
         var time = scene.Time;
         var t = Begin();
+        if (o.Fire)
+        {
+            FightBenchmarks.FireWhenReady(game);
+            End("player presses gun and rocket buttons", t);
+            t = Begin();
+        }
         time.BeginFrame(frameSeconds);
         scene.RunPendingStarts();
         End("frame start + pending starts", t);

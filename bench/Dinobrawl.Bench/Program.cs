@@ -5,20 +5,34 @@ namespace Dinobrawl.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args)
+    public static int Main(string[] args)
     {
-        // "breakdown [frames]": where a fight frame's time goes, outside BenchmarkDotNet.
-        if (args.Length > 0 && args[0] == "breakdown")
+        // "breakdown [frames] [fight options]": where a fight frame's time goes, outside BenchmarkDotNet.
+        // "frames [count] [batchfile] [fight options]": plain fight frames in a loop, for a sampling profiler to watch.
+        // Fight options (see FightOptions): --level N, --player N, --gun N, --fire, --weapons, --cold, --after-fight.
+        if (args.Length > 0 && args[0] is "breakdown" or "frames")
         {
-            FightBreakdown.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 3000);
-            return;
-        }
-        // "frames [count]": plain fight frames in a loop, for a sampling profiler to watch.
-        if (args.Length > 0 && args[0] == "frames")
-        {
-            FightBreakdown.RunPlain(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 20_000, args.Length > 2 ? args[2] : null);
-            return;
+            var rest = new List<string>();
+            var options = FightOptions.Parse(args[1..], rest, out var error);
+            if (options == null || rest.Count > 2 || rest.Count > 0 && !int.TryParse(rest[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+            {
+                Console.Error.WriteLine(error ?? $"usage: {args[0]} [frames]{(args[0] == "frames" ? " [batchfile]" : "")} [--level N] [--player N] [--gun N] [--fire] [--weapons] [--cold] [--after-fight]");
+                return 2;
+            }
+            if (args[0] == "breakdown")
+            {
+                if (rest.Count > 1)
+                {
+                    Console.Error.WriteLine($"breakdown takes one number of frames, not also '{rest[1]}'.");
+                    return 2;
+                }
+                FightBreakdown.Run(rest.Count > 0 ? int.Parse(rest[0], CultureInfo.InvariantCulture) : 3000, options);
+                return 0;
+            }
+            FightBreakdown.RunPlain(rest.Count > 0 ? int.Parse(rest[0], CultureInfo.InvariantCulture) : 20_000, rest.Count > 1 ? rest[1] : null, options);
+            return 0;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
     }
 }

@@ -198,6 +198,13 @@ public sealed class ParticleEffect : Component
         _collisions.Clear();
         if (dt <= 0f)
             return;
+        if (!_emitting && _count == 0)
+        {
+            // Idle (most of a fight's effects, most of the time): nothing to move, and a local-space
+            // effect need not work out its node's world rotation for it.
+            _playing = false;
+            return;
+        }
         if (_emitting)
             EmitFor(dt);
 

@@ -30,10 +30,32 @@ public sealed class Body : Component
     internal RigidBody? Rigid { get; set; }
 
     internal readonly List<Collider> Colliders = [];
-    internal bool ShapesDirty = true;
+    private bool _shapesDirty = true;
+    private bool _awaitsPlacement;
 
-    // Set when the body joins the world; until its first step it takes its node's pose as it then is.
-    internal bool AwaitsPlacement;
+    /// <summary>The body's Jitter2 shapes and mass are to be made again before the next step.</summary>
+    internal bool ShapesDirty
+    {
+        get => _shapesDirty;
+        set
+        {
+            _shapesDirty = value;
+            if (value)
+                World?.OnBodyNeedsWork();
+        }
+    }
+
+    /// <summary>Set when the body joins the world; until its first step it takes its node's pose as it then is.</summary>
+    internal bool AwaitsPlacement
+    {
+        get => _awaitsPlacement;
+        set
+        {
+            _awaitsPlacement = value;
+            if (value)
+                World?.OnBodyNeedsWork();
+        }
+    }
 
     // Pose bookkeeping for the world: what it last wrote to the node, the last finite state, and
     // the kinematic target for the coming step.

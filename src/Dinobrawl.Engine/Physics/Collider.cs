@@ -58,28 +58,35 @@ public abstract class Collider : Component
     internal abstract RigidBodyShape CreateShape(Vector3 lossyScale);
 
     /// <summary>
-    /// The point of this collider closest to <paramref name="worldPoint"/>, in world space. A point
-    /// inside the collider is its own closest point. A collider not in a physics world answers with
-    /// the point itself.
+    /// The point of this collider closest to <paramref name="worldPoint"/>, in world space, as the
+    /// simulation has the collider now (its shape and its body's pose after the last step). A point
+    /// inside the collider is its own closest point. A collider not in a physics world, or not
+    /// simulated yet (see <see cref="TryClosestPoint"/>), answers with the point itself.
     /// </summary>
-    public Vector3 ClosestPoint(Vector3 worldPoint)
+    public Vector3 ClosestPoint(Vector3 worldPoint) => TryClosestPoint(worldPoint, out var closest) ? closest : worldPoint;
+
+    /// <summary>
+    /// The point of this collider closest to <paramref name="worldPoint"/> (world space), or false when
+    /// the simulation has no shape for it yet: it is outside a physics world, or it joined or its
+    /// static geometry changed since the last step (shapes are made when the world steps, never by a
+    /// query, so asking changes nothing in the simulation).
+    /// </summary>
+    public bool TryClosestPoint(Vector3 worldPoint, out Vector3 closest)
     {
-        if (World == null)
-            return worldPoint;
-        World.EnsureReady();
-        var shape = Shape;
+        closest = worldPoint;
+        var shape = World != null ? Shape : null;
         var rb = AttachedBody?.Rigid ?? shape?.RigidBody; // a body's trigger volume rides on it unattached
         if (shape == null || rb == null)
-            return worldPoint;
+            return false;
         var point = SupportPrimitives.CreatePoint();
         JQuaternion identity = JQuaternion.Identity;
         JVector p = worldPoint;
         var bodyOrientation = rb.Orientation;
         var bodyPosition = rb.Position;
-        if (!NarrowPhase.Distance(point, shape, identity, bodyOrientation, p, bodyPosition,
+        if (NarrowPhase.Distance(point, shape, identity, bodyOrientation, p, bodyPosition,
                 out _, out JVector onShape, out _, out _))
-            return worldPoint; // inside, or touching
-        return onShape;
+            closest = onShape; // otherwise inside, or touching: the point is its own closest
+        return true;
     }
 
     protected override void OnEnable() => World?.OnColliderEnabled(this);

@@ -9,6 +9,23 @@ internal interface IColliderShape
     Collider Owner { get; }
 }
 
+internal static class ColliderShapes
+{
+    /// <summary>
+    /// The collider a broad-phase proxy stands for, or null. Tests against the sealed shape types are
+    /// a type-handle compare each, where the interface would cost a cast and a dispatch: this runs for
+    /// every candidate of every trigger and particle in every step.
+    /// </summary>
+    public static Collider? OwnerOf(object? proxy) => proxy switch
+    {
+        ColliderTransformedShape t => t.Owner,
+        ColliderCapsuleShape c => c.Owner,
+        ColliderSphereShape s => s.Owner,
+        ColliderBoxShape b => b.Owner,
+        _ => null,
+    };
+}
+
 internal sealed class ColliderBoxShape(Collider owner, JVector size) : BoxShape(size), IColliderShape
 {
     public Collider Owner { get; } = owner;

@@ -24,7 +24,7 @@ public sealed class ParticleCollider
     }
 
     private bool Accept(IDynamicTreeProxy proxy) =>
-        proxy is IColliderShape { Owner: { IsTrigger: false } c } && (_mask & (1 << c.Node.Layer)) != 0;
+        ColliderShapes.OwnerOf(proxy) is { IsTrigger: false } c && (_mask & (1 << c.Node.Layer)) != 0;
 
     /// <summary>The first solid collider on <paramref name="layerMask"/> that the segment from → to crosses.</summary>
     public bool Cast(Vector3 from, Vector3 to, int layerMask, out ParticleHit hit)
@@ -38,9 +38,9 @@ public sealed class ParticleCollider
         JVector dir = direction;
         if (!_world.Jitter.DynamicTree.RayCast(origin, dir, 1f, _filter, null, out var proxy, out var normal, out var lambda))
             return false;
-        if (proxy is not IColliderShape shape)
+        if (ColliderShapes.OwnerOf(proxy) is not { } owner)
             return false;
-        hit = new ParticleHit(from + direction * lambda, normal, shape.Owner);
+        hit = new ParticleHit(from + direction * lambda, normal, owner);
         return true;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Dinobrawl.Engine.Effects;
 using Dinobrawl.Engine.Services;
 using Jitter2;
@@ -42,6 +43,8 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
     private bool _ownersDirty;
     private bool _jointsDirty;
     private bool _jointPairsDirty;
+    // Some body has shapes to rebuild or awaits its placement: the per-body scan before a step is skipped otherwise.
+    private bool _bodiesNeedWork;
     private int _nextId = 1;
     private int _nextOrder;
     // One collision pass per 1/60 s with two solver substeps inside it: the contacts of a fast game
@@ -313,6 +316,8 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
 
     internal void OnJointCollisionChanged() => _jointPairsDirty = true;
 
+    internal void OnBodyNeedsWork() => _bodiesNeedWork = true;
+
     internal void OnEffectEnabled(ParticleEffect effect)
     {
         if (!_effects.Contains(effect))
@@ -331,10 +336,15 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
             _ownersDirty = false;
             ResolveOwners();
         }
-        foreach (var body in _bodies)
+        var needWork = _bodiesNeedWork;
+        _bodiesNeedWork = false;
+        if (needWork)
         {
-            if (body.ShapesDirty)
-                RebuildShapes(body);
+            foreach (var body in _bodies)
+            {
+                if (body.ShapesDirty)
+                    RebuildShapes(body);
+            }
         }
         if (_orderDirty)
         {
@@ -347,10 +357,13 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         // spawn point, then re-parented). Before anything is stepped or joined, every new body takes
         // its node's pose as it is now, so joints are made from poses that agree with their nodes and a
         // kinematic anchor doesn't sweep across the arena on its first step.
-        foreach (var body in _bodies)
+        if (needWork)
         {
-            if (body.AwaitsPlacement)
-                PlaceAtNode(body);
+            foreach (var body in _bodies)
+            {
+                if (body.AwaitsPlacement)
+                    PlaceAtNode(body);
+            }
         }
         if (_jointsDirty)
         {
@@ -616,9 +629,11 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         var h = stepSeconds / passes;
 
         BeforeStep(stepSeconds);
+        var joints = CollectionsMarshal.AsSpan(_joints);
+        var bodies = CollectionsMarshal.AsSpan(_bodies);
         for (var i = 0; i < passes; i++)
         {
-            foreach (var joint in _joints)
+            foreach (var joint in joints)
             {
                 if (joint.Constraints is not { } jc)
                     continue;
@@ -635,7 +650,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
                 }
                 jc.PrepareStep(joint, h, perPass);
             }
-            foreach (var body in _bodies)
+            foreach (var body in bodies)
             {
                 // Jitter2 damps once per step (pass), whatever its substeps.
                 if (body.DampingStep != h)
@@ -649,11 +664,13 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
                 }
             }
             _world.Step(h, false);
-            GuardNonFinite();
+            // The last pass's guard runs in the same walk over the bodies as the write-back.
+            if (i < passes - 1)
+                GuardNonFinite();
         }
         LastSubsteps = passes * perPass;
         LastCollisionPasses = passes;
-        AfterStep();
+        GuardAndWriteBack();
 
         _triggerTracker.Update();
         foreach (var effect in _effects)
@@ -670,7 +687,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
     private void BeforeStep(float stepSeconds)
     {
         var inverseStep = 1f / stepSeconds;
-        foreach (var body in _bodies)
+        foreach (var body in CollectionsMarshal.AsSpan(_bodies))
         {
             var rb = body.Rigid!;
             var node = body.Node;
@@ -759,11 +776,17 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle * inverseSeconds);
     }
 
-    private void AfterStep()
+    /// <summary>
+    /// After the last Jitter2 step: each dynamic body is guarded (<see cref="Guard"/>) and writes its
+    /// pose to its node, parents first; each kinematic body lands exactly on its target.
+    /// </summary>
+    private void GuardAndWriteBack()
     {
-        foreach (var body in _bodies)
+        foreach (var body in CollectionsMarshal.AsSpan(_bodies))
         {
             var rb = body.Rigid!;
+            if (rb.MotionType == MotionType.Dynamic)
+                Guard(body, rb);
             body.PendingForce = Vector3.Zero;
             if (body.IsKinematic)
             {
@@ -791,28 +814,32 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         body.WrittenRotation = node.Rotation;
     }
 
-    /// <summary>After every Jitter2 step: remembers each body's last finite pose, and puts back any that lost it.</summary>
+    /// <summary>After a Jitter2 step that is not the last of the physics step: <see cref="Guard"/> for every dynamic body.</summary>
     private void GuardNonFinite()
     {
-        foreach (var body in _bodies)
+        foreach (var body in CollectionsMarshal.AsSpan(_bodies))
         {
             var rb = body.Rigid!;
-            if (rb.MotionType != MotionType.Dynamic)
-                continue;
-            Vector3 position = rb.Position;
-            Quaternion rotation = rb.Orientation;
-            Vector3 velocity = rb.Velocity;
-            Vector3 angular = rb.AngularVelocity;
-            if (QuaternionUtil.IsFinite(position) && QuaternionUtil.IsFinite(rotation)
-                && QuaternionUtil.IsFinite(velocity) && QuaternionUtil.IsFinite(angular))
-            {
-                body.GoodPosition = position;
-                body.GoodRotation = rotation;
-            }
-            else
-            {
-                ResetNonFinite(body, "simulation");
-            }
+            if (rb.MotionType == MotionType.Dynamic)
+                Guard(body, rb);
+        }
+    }
+
+    /// <summary>Remembers a dynamic body's pose as its last good one if it is finite, or puts the body back to that.</summary>
+    private void Guard(Body body, RigidBody rb)
+    {
+        ref var data = ref rb.Data;
+        Vector3 position = data.Position;
+        Quaternion rotation = data.Orientation;
+        if (QuaternionUtil.IsFinite(position) && QuaternionUtil.IsFinite(rotation)
+            && QuaternionUtil.IsFinite((Vector3)data.Velocity) && QuaternionUtil.IsFinite((Vector3)data.AngularVelocity))
+        {
+            body.GoodPosition = position;
+            body.GoodRotation = rotation;
+        }
+        else
+        {
+            ResetNonFinite(body, "simulation");
         }
     }
 
@@ -848,16 +875,14 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         return true;
     }
 
-    internal IReadOnlyList<Collider> Triggers => _triggers;
+    internal List<Collider> Triggers => _triggers;
 
     private sealed class LayerFilter(PhysicsWorld world) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b)
+            if (ColliderShapes.OwnerOf(proxyA) is not { } ca || ColliderShapes.OwnerOf(proxyB) is not { } cb)
                 return true;
-            var ca = a.Owner;
-            var cb = b.Owner;
             if (ca.IsTrigger || cb.IsTrigger)
                 return false;
             return world.MayCollide(ca, cb);

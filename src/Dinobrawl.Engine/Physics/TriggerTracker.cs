@@ -1,5 +1,7 @@
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -26,14 +28,36 @@ internal sealed class TriggerTracker(PhysicsWorld world)
 
     private readonly record struct Event(Kind Kind, Collider Trigger, Collider Other);
 
+    /// <summary>A trigger as it stands for one update: its shape at its pose, bounds and the layers it meets.</summary>
+    private struct Volume
+    {
+        public Collider Trigger;
+        public RigidBodyShape? Shape;
+        public RigidBody? Rigid;
+        public Body? Body;
+        public JBoundingBox Box;
+        public uint Meets;
+        public uint LayerBit;
+    }
+
+    /// <summary>Hands each broad-phase candidate of one trigger straight to the tracker, without a list in between.</summary>
+    private readonly struct CandidateSink(TriggerTracker tracker, int volume) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (ColliderShapes.OwnerOf(item) is { } other)
+                tracker.Meet(volume, other);
+        }
+    }
+
     private List<Pair> _current = [];
     private List<Pair> _previous = [];
     private HashSet<long> _currentKeys = [];
     private HashSet<long> _previousKeys = [];
     private readonly List<Event> _events = [];
-    private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly List<ITriggerHandler> _handlers = [];
-    private readonly List<JBoundingBox> _boxes = [];
+    private Volume[] _volumes = [];
+    private int[] _onBodies = [];
 
     public void Update()
     {
@@ -43,40 +67,51 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         _current.Clear();
         _currentKeys.Clear();
 
-        var triggers = world.Triggers;
-        _boxes.Clear();
-        for (var t = 0; t < triggers.Count; t++)
+        var triggers = CollectionsMarshal.AsSpan(world.Triggers);
+        if (_volumes.Length < triggers.Length)
         {
-            var box = default(JBoundingBox);
-            if (triggers[t] is { Shape: { } shape } trigger && Pose(trigger) is { } rb)
-            {
-                JQuaternion q = rb.Orientation;
-                JVector p = rb.Position;
-                shape.CalculateBoundingBox(in q, in p, out box);
-            }
-            _boxes.Add(box);
+            _volumes = new Volume[triggers.Length];
+            _onBodies = new int[triggers.Length];
         }
-        for (var t = 0; t < triggers.Count; t++)
+        var volumes = _volumes.AsSpan(0, triggers.Length);
+        var onBodies = 0;
+        var matrix = world.Matrix;
+        for (var t = 0; t < triggers.Length; t++)
         {
+            ref var v = ref volumes[t];
             var trigger = triggers[t];
-            var shape = trigger.Shape;
-            var rb = Pose(trigger);
-            if (shape == null || rb == null)
-                continue;
-            var box = _boxes[t];
-            _candidates.Clear();
-            world.Jitter.DynamicTree.Query(_candidates, box);
-            for (var i = 0; i < _candidates.Count; i++)
+            v.Trigger = trigger;
+            v.Shape = trigger.Shape;
+            v.Body = trigger.AttachedBody;
+            v.Rigid = Pose(trigger);
+            v.Box = default;
+            var layer = trigger.Node.Layer;
+            v.Meets = (uint)matrix.MaskOf(layer);
+            v.LayerBit = (uint)layer < Layers.Count ? 1u << layer : 0u;
+            if (v.Shape != null && v.Rigid != null)
             {
-                if (_candidates[i] is IColliderShape { Owner: var other })
-                    Meet(trigger, shape, rb, other);
+                JQuaternion q = v.Rigid.Orientation;
+                JVector p = v.Rigid.Position;
+                v.Shape.CalculateBoundingBox(in q, in p, out v.Box);
             }
+            if (v.Body != null)
+                _onBodies[onBodies++] = t;
+        }
+        var tree = world.Jitter.DynamicTree;
+        for (var t = 0; t < volumes.Length; t++)
+        {
+            ref var v = ref volumes[t];
+            if (v.Shape == null || v.Rigid == null)
+                continue;
+            var sink = new CandidateSink(this, t);
+            tree.Query(ref sink, in v.Box);
             // Other bodies' trigger volumes are not in the broad phase.
-            for (var o = 0; o < triggers.Count; o++)
+            // Most pairs are a fighter's own volumes, whose layer does not meet itself: turned away before the boxes.
+            for (var i = 0; i < onBodies; i++)
             {
-                var other = triggers[o];
-                if (other.AttachedBody != null && !JBoundingBox.Disjoint(box, _boxes[o]))
-                    Meet(trigger, shape, rb, other);
+                ref var other = ref volumes[_onBodies[i]];
+                if ((v.Meets & other.LayerBit) != 0 && other.Body != v.Body && !JBoundingBox.Disjoint(v.Box, other.Box))
+                    Meet(t, other.Trigger);
             }
         }
 
@@ -91,24 +126,32 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             if (!_currentKeys.Contains(pair.Key))
                 _events.Add(new Event(Kind.Exit, pair.Trigger, pair.Other));
         }
+        // Drop this step's references so a destroyed collider is not held until the next step.
+        volumes.Clear();
     }
 
     /// <summary>The Jitter2 body a collider's shape moves with: its body's, or its own static one.</summary>
     private static RigidBody? Pose(Collider c) => c.AttachedBody?.Rigid ?? c.Shape?.RigidBody;
 
-    private void Meet(Collider trigger, RigidBodyShape shape, RigidBody rb, Collider other)
+    private void Meet(int volume, Collider other)
     {
+        ref var v = ref _volumes[volume];
+        var trigger = v.Trigger;
+        // The layer test first: it turns away most candidates (a fighter's own limbs) for a load and a shift.
+        var layer = other.Node.Layer;
+        if ((uint)layer >= Layers.Count || (v.Meets & (1u << layer)) == 0)
+            return;
         if (other == trigger || !other.InSimulation)
             return;
-        if (other.AttachedBody == null ? trigger.AttachedBody == null : other.AttachedBody == trigger.AttachedBody)
+        var otherBody = other.AttachedBody;
+        if (otherBody == null ? v.Body == null : otherBody == v.Body)
             return;
-        if (!world.Matrix.Collides(trigger.Node.Layer, other.Node.Layer))
+        if (other.Shape is not { } otherShape || (otherBody?.Rigid ?? otherShape.RigidBody) is not { } otherRb)
             return;
-        if (other.Shape is not { } otherShape || Pose(other) is not { } otherRb)
-            return;
+        var rb = v.Rigid!;
         JQuaternion qa = rb.Orientation, qb = otherRb.Orientation;
         JVector pa = rb.Position, pb = otherRb.Position;
-        if (!NarrowPhase.Overlap(shape, otherShape, qa, qb, pa, pb))
+        if (!NarrowPhase.Overlap(v.Shape!, otherShape, qa, qb, pa, pb))
             return;
         var key = ((long)trigger.Id << 32) | (uint)other.Id;
         if (_currentKeys.Add(key))

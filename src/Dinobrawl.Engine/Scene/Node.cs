@@ -21,6 +21,12 @@ public sealed class Node
 
     // World pose cache. Invariant: a dirty node has only dirty descendants, so marking stops early.
     private bool _worldDirty = true;
+    // The children whose world pose was worked out since this node last marked its subtree dirty:
+    // every clean child is in it, so marking visits those alone instead of every child (an arena's
+    // scenery node has a hundred children that nothing reads headless). _inCleanList: listed in the
+    // parent's list.
+    private List<Node>? _cleanChildren;
+    private bool _inCleanList;
     private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
 
@@ -197,8 +203,24 @@ public sealed class Node
         if (_worldDirty)
             return;
         _worldDirty = true;
-        foreach (var child in CollectionsMarshal.AsSpan(_children))
+        var clean = _cleanChildren;
+        if (clean == null || clean.Count == 0)
+            return;
+        foreach (var child in CollectionsMarshal.AsSpan(clean))
+        {
+            child._inCleanList = false;
             child.MarkWorldDirty();
+        }
+        clean.Clear();
+    }
+
+    /// <summary>Takes the node off its parent's list of clean children (it is leaving that parent).</summary>
+    private void LeaveCleanList()
+    {
+        if (!_inCleanList)
+            return;
+        _inCleanList = false;
+        Parent?._cleanChildren?.Remove(this);
     }
 
     private static bool SameBits(Vector3 a, Vector3 b) =>
@@ -228,6 +250,11 @@ public sealed class Node
         {
             _worldMatrix = local * Parent.WorldMatrix;
             _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            if (!_inCleanList)
+            {
+                (Parent._cleanChildren ??= []).Add(this);
+                _inCleanList = true;
+            }
         }
         _worldDirty = false;
     }
@@ -249,10 +276,17 @@ public sealed class Node
                 throw new InvalidOperationException($"Node '{Name}' cannot become a child of its own descendant '{parent!.Name}'.");
         }
 
-        var worldPos = Position;
-        var worldRot = Rotation;
-        var worldScale = LossyScale;
+        // The world pose is worked out only when it is to stay; otherwise only the local pose counts.
+        Vector3 worldPos = default, worldScale = default;
+        var worldRot = Quaternion.Identity;
+        if (worldPositionStays)
+        {
+            worldPos = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
+        }
 
+        LeaveCleanList();
         if (Parent != null)
             Parent._children.Remove(this);
         else
@@ -279,7 +313,7 @@ public sealed class Node
         }
         else
         {
-            _worldDirty = false;
+            // A dirty node has only dirty descendants; a clean one marks its subtree.
             MarkWorldDirty();
         }
 
@@ -523,6 +557,7 @@ public sealed class Node
             _children[i].FinishDestroy();
         for (var i = _components.Count - 1; i >= 0; i--)
             _components[i].FinishDestroy();
+        LeaveCleanList();
         if (Parent != null)
             Parent._children.Remove(this);
         else

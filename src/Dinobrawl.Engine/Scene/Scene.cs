@@ -18,6 +18,8 @@ public sealed class Scene
     private readonly List<Node> _pendingNodeDestroys = [];
     private readonly List<Component> _pendingComponentDestroys = [];
     private readonly List<ISceneSystem> _systems = [];
+    // The systems that keep real time, in the order they were added (picked out once, not every frame).
+    private readonly List<IFrameTickSystem> _tickSystems = [];
     private bool _needsCompaction;
 
     public Scene(string name = "Scene", GameTime? time = null)
@@ -148,6 +150,9 @@ public sealed class Scene
     public T AddSystem<T>(T system) where T : ISceneSystem
     {
         _systems.Add(system);
+        if (system is IFrameTickSystem ticking)
+            _tickSystems.Add(ticking);
+        SystemsVersion++;
         foreach (var c in _components)
         {
             if (!c.IsFinished)
@@ -155,6 +160,9 @@ public sealed class Scene
         }
         return system;
     }
+
+    /// <summary>Goes up by one whenever a system is added, so a caller may keep what it looked up until then.</summary>
+    internal int SystemsVersion { get; private set; }
 
     /// <summary>The first system of the scene that is (or implements) T.</summary>
     public T? GetSystem<T>() where T : class
@@ -249,11 +257,8 @@ public sealed class Scene
 
     internal void TickFrameSystems(float unscaledDeltaSeconds)
     {
-        for (var i = 0; i < _systems.Count; i++)
-        {
-            if (_systems[i] is IFrameTickSystem t)
-                t.Tick(unscaledDeltaSeconds);
-        }
+        for (var i = 0; i < _tickSystems.Count; i++)
+            _tickSystems[i].Tick(unscaledDeltaSeconds);
     }
 
     /// <summary>Takes every node and component destroyed this frame out of the scene.</summary>

@@ -31,24 +31,52 @@ public sealed class FrameLoop
     private IPhysicsSimulation? _physics;
     private IAnimationSystem? _animation;
 
+    // The scene's own systems, looked up again only when the scene gains a system (not every frame).
+    private int _systemsVersion = -1;
+    private IFrameInput? _sceneInput;
+    private IPhysicsSimulation? _scenePhysics;
+    private IAnimationSystem? _sceneAnimation;
+
+    private void LookUpSceneSystems()
+    {
+        if (_systemsVersion == _scene.SystemsVersion)
+            return;
+        _systemsVersion = _scene.SystemsVersion;
+        _sceneInput = _scene.GetSystem<IFrameInput>();
+        _scenePhysics = _scene.GetSystem<IPhysicsSimulation>();
+        _sceneAnimation = _scene.GetSystem<IAnimationSystem>();
+    }
+
     /// <summary>The devices' reader; by default the scene's system that implements it.</summary>
     public IFrameInput? Input
     {
-        get => _input ?? _scene.GetSystem<IFrameInput>();
+        get
+        {
+            LookUpSceneSystems();
+            return _input ?? _sceneInput;
+        }
         set => _input = value;
     }
 
     /// <summary>The physics world; by default the scene's system that implements it.</summary>
     public IPhysicsSimulation? Physics
     {
-        get => _physics ?? _scene.GetSystem<IPhysicsSimulation>();
+        get
+        {
+            LookUpSceneSystems();
+            return _physics ?? _scenePhysics;
+        }
         set => _physics = value;
     }
 
     /// <summary>The animators' driver; by default the scene's system that implements it.</summary>
     public IAnimationSystem? Animation
     {
-        get => _animation ?? _scene.GetSystem<IAnimationSystem>();
+        get
+        {
+            LookUpSceneSystems();
+            return _animation ?? _sceneAnimation;
+        }
         set => _animation = value;
     }
 

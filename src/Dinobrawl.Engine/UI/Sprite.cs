@@ -41,18 +41,37 @@ public sealed class PixelImage
 /// <summary>A named picture for images and sprite renderers; <see cref="Size"/> is its native size in UI pixels.</summary>
 public sealed class Sprite
 {
+    private readonly PixelImage? _image;
+    private readonly Lazy<PixelImage>? _drawn;
+
     public Sprite(string name, Vector2 size, PixelImage? image = null)
     {
         Name = name;
         Size = size;
-        Image = image;
+        _image = image;
+    }
+
+    /// <summary>
+    /// A picture painted in code the first time its pixels are asked for: a scene that is never drawn
+    /// (headless) never paints it. Painting is done once, whichever thread asks first.
+    /// </summary>
+    public Sprite(string name, Vector2 size, Func<PixelImage> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        Name = name;
+        Size = size;
+        _drawn = new Lazy<PixelImage>(draw, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public string Name { get; }
 
     public Vector2 Size { get; }
 
-    public PixelImage? Image { get; }
+    /// <summary>The pixels; painted now if this sprite paints on demand and has not yet.</summary>
+    public PixelImage? Image => _drawn != null ? _drawn.Value : _image;
+
+    /// <summary>False while a sprite that paints on demand has not been painted yet.</summary>
+    public bool IsDrawn => _drawn == null || _drawn.IsValueCreated;
 
     public override string ToString() => Name;
 }

@@ -15,10 +15,20 @@ public static class UIHitTest
     /// <param name="screenPoint">Screen pixels, origin top-left, y down.</param>
     public static void Raycast(Scene scene, Vector2 screenPoint, List<Node> results, List<UICanvas>? canvasScratch = null)
     {
-        results.Clear();
         var canvases = canvasScratch ?? [];
         canvases.Clear();
         scene.FindComponents(canvases);
+        Raycast(canvases, screenPoint, results);
+    }
+
+    /// <summary>
+    /// The same over the scene's canvases found beforehand, in scene order (a caller that asks many
+    /// times between two changes of the scene need not walk it each time). Sorts the list in place by
+    /// sort order, keeping scene order among equals, so it can be passed again as it is.
+    /// </summary>
+    public static void Raycast(List<UICanvas> canvases, Vector2 screenPoint, List<Node> results)
+    {
+        results.Clear();
         // Stable insertion sort by sort order (few canvases; no allocation).
         for (var i = 1; i < canvases.Count; i++)
         {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Dinobrawl.Audio;
 using Dinobrawl.Cli;
+using Dinobrawl.Content.Composition;
 using Dinobrawl.Content.Sounds;
 using Dinobrawl.Demo;
 using Dinobrawl.Engine;
@@ -72,6 +73,8 @@ internal static class DesktopApp
         {
             buildScene(scene, store);
         }
+        // The pictures are painted on demand; paint them all now so that no screen waits for its own.
+        SharedContent.PaintPictures();
         var loop = new FrameLoop(scene);
         var input = RaylibInput.Attach(scene, loop);
 

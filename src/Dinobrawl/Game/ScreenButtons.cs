@@ -14,6 +14,11 @@ internal sealed class ScreenButtons
     private readonly List<UIButton> _buttons = [];
     private readonly List<Node> _hits = [];
     private readonly List<UICanvas> _canvases = [];
+    // Every button of the scene in wake order, and its canvases, taken from the scene when its components
+    // change: a search by name is asked for several times a frame, and the scene holds thousands of them.
+    private readonly List<UIButton> _allButtons = [];
+    private int _seenCount = -1;
+    private Component? _seenLast;
 
     public ScreenButtons(Scene scene) => _scene = scene;
 
@@ -24,9 +29,9 @@ internal sealed class ScreenButtons
         _buttons.Clear();
         // A flat pass over the scene's components finds the pressable namesakes without walking the
         // node tree; only when there are several does tree order (the walk) decide between them.
-        foreach (var c in _scene.Components)
+        foreach (var b in AllButtons())
         {
-            if (c is UIButton b && b.IsPressable && b.Node.Name == nodeName)
+            if (b.IsPressable && b.Node.Name == nodeName)
                 _buttons.Add(b);
         }
         if (_buttons.Count > 1)
@@ -54,13 +59,46 @@ internal sealed class ScreenButtons
         return found;
     }
 
+    /// <summary>
+    /// The scene's buttons in wake order. Components that wake are added at the end of the scene's list
+    /// and removed ones are taken out of it, so the list is unchanged exactly while its length and its
+    /// last entry are; a removed button left in the copy until then is not pressable.
+    /// </summary>
+    private List<UIButton> AllButtons()
+    {
+        Refresh();
+        return _allButtons;
+    }
+
+    /// <summary>Takes the scene's buttons and canvases again when its components have changed since the last look.</summary>
+    private void Refresh()
+    {
+        var components = _scene.Components;
+        var last = components.Count > 0 ? components[^1] : null;
+        if (components.Count == _seenCount && ReferenceEquals(last, _seenLast))
+            return;
+        _allButtons.Clear();
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UIButton b)
+                _allButtons.Add(b);
+        }
+        // The hit test wants the canvases in scene order (its sort keeps that order among equal sort
+        // orders); inactive ones too, since a panel's canvas comes and goes, and the hit test skips them.
+        _canvases.Clear();
+        _scene.FindComponents(_canvases, includeInactive: true);
+        _seenCount = components.Count;
+        _seenLast = last;
+    }
+
     /// <summary>Where on the button a press lands on it: its centre, or else (a card half out of a scroll view) the first of a row of points across its middle that does.</summary>
     private System.Numerics.Vector2? VisiblePoint(UIButton button, ScreenRect screen)
     {
         for (var i = 0; i < SamplesAcross.Length; i++)
         {
             var p = new System.Numerics.Vector2(screen.X + screen.Width * SamplesAcross[i], screen.Y + screen.Height * 0.5f);
-            UIHitTest.Raycast(_scene, p, _hits, _canvases);
+            Refresh();
+            UIHitTest.Raycast(_canvases, p, _hits);
             if (UIHitTest.TopmostButton(_hits) == button)
                 return p;
         }

@@ -33,6 +33,9 @@ internal sealed class FeelTotals
     /// <summary>Real seconds the scene's frames took over those fight seconds.</summary>
     public double FightWallSeconds { get; private set; }
 
+    /// <summary>Where the fights' wall time went, summed over the run.</summary>
+    public PhaseTimes Phases { get; } = new();
+
     /// <summary>Game seconds of fighting simulated per real second: the headless fight speed.</summary>
     public double FightSpeed => FightWallSeconds > 0 ? FightGameSeconds / FightWallSeconds : 0;
 
@@ -70,5 +73,6 @@ internal sealed class FeelTotals
         GameSeconds += f.SceneSeconds;
         FightGameSeconds += f.FightSeconds;
         FightWallSeconds += f.FightWallSeconds;
+        Phases.Add(f.Phases);
     }
 }

@@ -79,4 +79,7 @@ internal sealed record FightRecord
     /// without the watching and the pressing around them: the fight speed figure's wall time.
     /// </summary>
     public required double FightWallSeconds { get; init; }
+
+    /// <summary>Where the fight's wall time went, phase by phase (not part of what a seeded run must repeat).</summary>
+    public PhaseTimes Phases { get; init; } = new();
 }

@@ -27,8 +27,11 @@ internal static class FightRun
     /// <param name="stopAtKnockOut">End at the knock-out instead of going through the screens after it (the matrix).</param>
     public static FightRecord Play(ContentLibrary library, IKeyValueStore store, int seed, bool advanceLevelWithoutPanel, Action<Gameplay.Game>? arrange = null, bool stopAtKnockOut = false)
     {
+        var phases = new PhaseTimes();
+        var buildStart = Stopwatch.GetTimestamp();
         var scene = new Scene("Simulate");
         var setup = GameScene.Build(scene, library, store, analyticsPath: null, NullLog.Instance, seed, new NoHaptics());
+        phases.Add(RunPhase.SceneBuild, Stopwatch.GetTimestamp() - buildStart, 0, 1);
         var game = setup.Game;
         arrange?.Invoke(game);
         var host = new HeadlessHost(scene);
@@ -44,15 +47,21 @@ internal static class FightRun
         string playerSpecies = "", enemySpecies = "";
         var timedOut = false;
         var winner = Winner.None;
-        long fightTicks = 0;
+        Gameplay.Character? lastPlayer = null, lastEnemy = null;
+        var panelShown = false;
 
         for (var frame = 0; frame < MaxFrames && !policy.Finished && policy.Stuck == null; frame++)
         {
             policy.BeforeFrame();
+            // Left the screens: the frame the press took effect in has run; one more would only build
+            // the next level's fighters in a scene about to be dropped.
+            if (policy.Finished)
+                break;
             var frameStart = Stopwatch.GetTimestamp();
+            var gameBefore = scene.Time.Time;
             host.RunFrame();
-            if (watch != null && endedAt < 0f)
-                fightTicks += Stopwatch.GetTimestamp() - frameStart;
+            var ticks = Stopwatch.GetTimestamp() - frameStart;
+            phases.Add(PhaseOf(game, watch != null, endedAt >= 0f, ref lastPlayer, ref lastEnemy, ref panelShown, phases), ticks, scene.Time.Time - gameBefore, 1);
             if (watch == null && game.getIsFightStarted() && game.getPlayer() is { } p && game.getEnemy() is { } e)
             {
                 watch = new FightObserver(game);
@@ -115,8 +124,33 @@ internal static class FightRun
             BelowGroundFrames = watch?.BelowGroundFrames ?? 0,
             NonFiniteResets = watch?.NonFiniteResets ?? 0,
             SceneSeconds = scene.Time.Time,
-            FightWallSeconds = (double)fightTicks / Stopwatch.Frequency,
+            FightWallSeconds = phases.WallSeconds(RunPhase.Fight),
+            Phases = phases,
         };
+    }
+
+    /// <summary>
+    /// The phase a frame just run belongs to, from the state before it (fight started, knocked out) and
+    /// after it (fighters made, game-over panel shown). A frame in which a fighter was made is building.
+    /// </summary>
+    private static RunPhase PhaseOf(Gameplay.Game game, bool fightStarted, bool knockedOut,
+        ref Gameplay.Character? lastPlayer, ref Gameplay.Character? lastEnemy, ref bool panelShown, PhaseTimes phases)
+    {
+        var player = game.getPlayer();
+        var enemy = game.getEnemy();
+        var built = lastPlayer == null || lastEnemy == null || player != lastPlayer || enemy != lastEnemy;
+        if (built && lastPlayer == null && player != null && enemy != null)
+            phases.CountLevelBuild();
+        lastPlayer = player;
+        lastEnemy = enemy;
+        if (built)
+            return RunPhase.LevelBuild;
+        if (!fightStarted)
+            return RunPhase.BeforeFight;
+        if (!knockedOut)
+            return RunPhase.Fight;
+        panelShown |= game.gameOverPanel is { Node.ActiveInHierarchy: true };
+        return panelShown ? RunPhase.AfterFight : RunPhase.KnockOut;
     }
 
     private static SideRecord Side(FightSide? side, string species, int weaponLevel) => side == null

@@ -97,11 +97,59 @@ internal sealed class ReportWriter(TextWriter output, bool json)
                 Feel(w, t);
                 w.WriteNumber("gameSecondsPerWallSecond", Round((float)speed, 1));
                 w.WriteNumber("fightGameSecondsPerWallSecond", Round((float)t.FightSpeed, 1));
+                Timing(w, t.Phases, wallSeconds);
             });
             return;
         }
         output.WriteLine(string.Create(Inv, $"summary | {t.Fights} fights: {t.Won} won, {t.Lost} lost, {t.Undecided} undecided | {FeelText(t, "melee hits per fight")} | speed {speed:0.0} game s per wall s, fights alone {t.FightSpeed:0.0}"));
+        output.WriteLine(TimingText(t.Phases, wallSeconds));
     }
+
+    /// <summary>
+    /// The wall time by phase, a line of its own after the summary: like the speed, it is the machine's
+    /// and differs from run to run.
+    /// </summary>
+    private static string TimingText(PhaseTimes p, double wallSeconds)
+    {
+        var b = new StringBuilder();
+        b.Append(Inv, $"timing | {wallSeconds:0.00} wall s | scene build {p.SceneBuildMilliseconds:0} ms each ({p.Frames(RunPhase.SceneBuild)}) | level build {p.LevelBuildMilliseconds:0.0} ms per level ({p.LevelBuilds})");
+        foreach (var phase in Enum.GetValues<RunPhase>())
+        {
+            b.Append(Inv, $" | {PhaseName(phase)} {p.WallSeconds(phase):0.00} s");
+            if (phase != RunPhase.SceneBuild)
+                b.Append(Inv, $" ({p.Frames(phase)} frames, {p.GameSeconds(phase):0.0} game s)");
+        }
+        b.Append(Inv, $" | simulator {Math.Max(0, wallSeconds - p.TotalWallSeconds):0.00} s");
+        return b.ToString();
+    }
+
+    private static void Timing(Utf8JsonWriter w, PhaseTimes p, double wallSeconds)
+    {
+        w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 3));
+        w.WriteNumber("levelBuilds", p.LevelBuilds);
+        w.WriteNumber("levelBuildMilliseconds", Math.Round(p.LevelBuildMilliseconds, 1));
+        w.WriteNumber("sceneBuildMilliseconds", Math.Round(p.SceneBuildMilliseconds, 1));
+        w.WriteStartObject("phases");
+        foreach (var phase in Enum.GetValues<RunPhase>())
+        {
+            w.WriteStartObject(JsonNamingPolicy.CamelCase.ConvertName(phase.ToString()));
+            w.WriteNumber("wallSeconds", Math.Round(p.WallSeconds(phase), 3));
+            w.WriteNumber("frames", p.Frames(phase));
+            w.WriteNumber("gameSeconds", Math.Round(p.GameSeconds(phase), 2));
+            w.WriteEndObject();
+        }
+        w.WriteEndObject();
+    }
+
+    private static string PhaseName(RunPhase phase) => phase switch
+    {
+        RunPhase.SceneBuild => "scene builds",
+        RunPhase.LevelBuild => "level build frames",
+        RunPhase.BeforeFight => "before fight",
+        RunPhase.Fight => "fight",
+        RunPhase.KnockOut => "knock-out slow motion",
+        _ => "after fight",
+    };
 
     private static string FeelText(FeelTotals t, string hitsLabel) => string.Create(Inv,
         $"upright {t.UprightShare * 100f:0.0}% | up within 3 s {t.UpInTimeShare * 100f:0.0}% | {hitsLabel} {t.MeleeHitsPerFight:0.0} | farthest body {t.FarthestFromCentre:0.00} × maxDistanceFromCenter | below-ground frames {t.BelowGroundFrames} | non-finite resets {t.NonFiniteResets}");

@@ -111,14 +111,43 @@ public class IconSetTests
         Assert.True(rim / rimCount < 0.6 * (all / allCount), $"{name}: rim {rim / rimCount:F0} vs mean {all / allCount:F0}");
     }
 
-    [Fact]
-    public void The_set_draws_the_same_pixels_every_time()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_set_draws_the_same_pixels_every_time_on_one_core_or_many(bool parallel)
     {
-        var again = new IconSet();
+        var again = new IconSet(parallel);
         Assert.Equal(IconSet.Shared.All.Select(s => s.Name), again.All.Select(s => s.Name));
         for (var i = 0; i < again.All.Count; i++)
             Assert.Equal(IconSet.Shared.All[i].Image!.Rgba, again.All[i].Image!.Rgba);
         Assert.Same(IconSet.Shared, IconSet.Shared);
+    }
+
+    [Fact]
+    public void An_icon_is_painted_when_its_pixels_are_first_asked_for_and_only_then()
+    {
+        var set = new IconSet();
+        Assert.All(set.All, s => Assert.False(s.IsDrawn));
+
+        var image = set.Heart.Image;
+
+        Assert.NotNull(image);
+        Assert.True(set.Heart.IsDrawn);
+        Assert.Same(image, set.Heart.Image);
+        Assert.False(set.Coin.IsDrawn);
+    }
+
+    [Fact]
+    public void Painting_the_shared_pictures_at_once_paints_every_one_the_same_as_alone()
+    {
+        Dinobrawl.Content.Composition.SharedContent.PaintPictures();
+
+        var pictures = Dinobrawl.Content.Composition.SharedContent.Pictures.ToArray();
+        Assert.All(pictures, p => Assert.True(p.IsDrawn, p.Name));
+        Assert.Equal(pictures.Length, pictures.Select(p => p.Name).Distinct().Count());
+        var alone = new IconSet(parallel: false);
+        foreach (var icon in alone.All)
+            Assert.Equal(icon.Image!.Rgba, pictures.Single(p => p.Name == icon.Name).Image!.Rgba);
     }
 
     [Fact]

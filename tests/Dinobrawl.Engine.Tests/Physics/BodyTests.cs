@@ -71,6 +71,19 @@ public class BodyTests
     }
 
     [Fact]
+    public void A_mass_changed_between_steps_takes_effect_at_the_next_step()
+    {
+        var f = new PhysicsFixture();
+        f.World.Gravity = Vector3.Zero;
+        var ball = f.Sphere(Vector3.Zero);
+        f.Run(0.1f);
+        ball.Mass = 4f;
+        ball.AddForce(new Vector3(24, 0, 0)); // 24 N on 4 kg for 1/60 s: 0.1 m/s
+        f.Host.RunFrame();
+        Assert.Equal(0.1f, ball.Velocity.X, 3);
+    }
+
+    [Fact]
     public void Gravity_can_be_switched_off_per_body()
     {
         var f = new PhysicsFixture();

@@ -125,6 +125,50 @@ public class TriggerAndLayerTests
         Assert.Contains("enter", counter.Calls);
     }
 
+    private sealed class Met : Component, ITriggerHandler
+    {
+        public readonly SortedSet<string> Others = [];
+
+        public void OnTriggerEnter(Collider other) => Others.Add(other.Node.Name);
+
+        public void OnTriggerStay(Collider other) => Others.Add(other.Node.Name);
+
+        public void OnTriggerExit(Collider other)
+        {
+        }
+    }
+
+    [Fact]
+    public void Triggers_meet_everything_in_reach_except_their_own_body_and_static_meets_no_static()
+    {
+        // Everything overlaps at the origin and nothing moves: kinematic bodies, no gravity.
+        var f = new PhysicsFixture();
+        f.World.Gravity = Vector3.Zero;
+        Met Volume(Node node, Vector3 at)
+        {
+            node.Position = at;
+            var c = node.AddComponent<SphereCollider>();
+            c.Radius = 0.4f;
+            c.IsTrigger = true;
+            return node.AddComponent<Met>();
+        }
+        var staticVolume = Volume(f.Scene.CreateNode("StaticVolume"), Vector3.Zero);
+        f.Scene.CreateNode("Wall").AddComponent<BoxCollider>();
+        var a = f.Box(Vector3.Zero, new Vector3(0.5f), kinematic: true);
+        a.Node.Name = "A";
+        var tip = Volume(a.Node.AddChild("ATip"), new Vector3(0.1f, 0, 0));
+        var tip2 = Volume(a.Node.AddChild("ATip2"), new Vector3(-0.1f, 0, 0));
+        var b = f.Box(new Vector3(0.2f, 0, 0), new Vector3(0.5f), kinematic: true);
+        b.Node.Name = "B";
+        var bTip = Volume(b.Node.AddChild("BTip"), new Vector3(0.2f, 0, 0));
+        f.Host.RunFrame();
+
+        Assert.Equal(["A", "ATip", "ATip2", "B", "BTip"], staticVolume.Others);
+        Assert.Equal(["B", "BTip", "StaticVolume", "Wall"], tip.Others);
+        Assert.Equal(["B", "BTip", "StaticVolume", "Wall"], tip2.Others);
+        Assert.Equal(["A", "ATip", "ATip2", "StaticVolume", "Wall"], bTip.Others);
+    }
+
     [Theory]
     [InlineData(3f, 0f, 0f, 0.5f, 0f, 0f)]
     [InlineData(0f, -2f, 0.2f, 0f, -0.5f, 0.2f)]
@@ -138,6 +182,34 @@ public class TriggerAndLayerTests
         f.Host.RunFrame();
         var closest = box.ClosestPoint(new Vector3(px, py, pz));
         Assert.True(Vector3.Distance(closest, new Vector3(ex, ey, ez)) < 1e-3f, $"got {closest}");
+    }
+
+    [Fact]
+    public void A_closest_point_query_before_the_step_builds_nothing_and_changes_nothing()
+    {
+        // A kinematic body that joins during a frame jumps to wherever its node is when the world
+        // steps. A query in between must not build the world early: the body would be placed where
+        // its node was at the query, and would then sweep from there at the step.
+        var f = new PhysicsFixture();
+        var probe = f.Sphere(new Vector3(5, 0, 0), 0.5f);
+        probe.UseGravity = false;
+        f.Host.RunFrame();
+        var mover = f.Box(Vector3.Zero, Vector3.One, kinematic: true);
+        var box = mover.Node.GetComponent<BoxCollider>()!;
+        var proxies = f.World.Jitter.DynamicTree.Proxies.Count;
+
+        Assert.False(box.TryClosestPoint(new Vector3(3, 0, 0), out _));
+        Assert.Equal(new Vector3(3, 0, 0), box.ClosestPoint(new Vector3(3, 0, 0)));
+        var onProbe = probe.Node.GetComponent<SphereCollider>()!.ClosestPoint(new Vector3(8, 0, 0));
+        Assert.True(Vector3.Distance(onProbe, new Vector3(5.5f, 0, 0)) < 1e-3f, $"got {onProbe}");
+        Assert.Equal(proxies, f.World.Jitter.DynamicTree.Proxies.Count);
+
+        mover.Node.Position = new Vector3(0, 3, 0);
+        f.Host.RunFrame();
+        Assert.Equal(Vector3.Zero, mover.Velocity);
+        Assert.Equal(new Vector3(0, 3, 0), mover.Position);
+        Assert.True(box.TryClosestPoint(new Vector3(3, 3, 0), out var closest));
+        Assert.True(Vector3.Distance(closest, new Vector3(0.5f, 3, 0)) < 1e-3f, $"got {closest}");
     }
 
     [Fact]

@@ -72,6 +72,67 @@ public class NodeTests
         AssertClose(new Vector3(3, 2, 1), mid.TransformPoint(mid.InverseTransformPoint(new Vector3(3, 2, 1))));
     }
 
+    /// <summary>
+    /// Random edits of a tree with a wide node (as an arena's scenery), each followed by reads of a
+    /// few nodes' world poses so the caches are partly warm: every live node's world matrix must be
+    /// the one worked out afresh from the local poses, to the bit, including after re-parenting with
+    /// and without keeping the world pose, and after subtrees are destroyed.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Cached_world_poses_match_a_fresh_walk_after_random_edits(int seed)
+    {
+        var random = new Random(seed);
+        var scene = new Engine.Scene();
+        var loop = new FrameLoop(scene);
+        var nodes = new List<Node> { scene.CreateNode("root") };
+        var wide = nodes[0].AddChild("wide");
+        nodes.Add(wide);
+        for (var i = 0; i < 12; i++)
+            nodes.Add(wide.AddChild("leaf" + i, new Vector3(i, 0, 0)));
+        for (var i = 0; i < 8; i++)
+            nodes.Add(nodes[random.Next(nodes.Count)].AddChild("n" + i, new Vector3(0, i, 1)));
+        float R() => (float)(random.NextDouble() * 4 - 2);
+
+        for (var step = 0; step < 400; step++)
+        {
+            var live = nodes.FindAll(n => !n.IsDestroyed);
+            var n = live[random.Next(live.Count)];
+            switch (random.Next(8))
+            {
+                case 0: n.LocalPosition = new Vector3(R(), R(), R()); break;
+                case 1: n.LocalRotation = Quaternion.CreateFromYawPitchRoll(R(), R(), R()); break;
+                case 2: n.LocalScale = new Vector3(1 + R() * 0.2f, 1, 1 + R() * 0.2f); break;
+                case 3: n.Position = new Vector3(R(), R(), R()); break;
+                case 4:
+                case 5:
+                    var to = live[random.Next(live.Count)];
+                    if (!to.IsChildOf(n))
+                        n.SetParent(random.Next(3) == 0 ? null : to, random.Next(2) == 0);
+                    break;
+                case 6:
+                    if (random.Next(10) == 0 && !nodes[0].IsChildOf(n))
+                    {
+                        n.Destroy();
+                        loop.RunFrame(0f); // destroys leave at the end of the frame
+                        n.LocalPosition = new Vector3(R(), 0, 0); // a stale reference may still move it
+                    }
+                    break;
+                default: n.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, R()); break;
+            }
+            for (var r = 0; r < 3; r++)
+                _ = live[random.Next(live.Count)].WorldMatrix;
+            foreach (var m in nodes)
+            {
+                if (m.IsDestroyed)
+                    continue;
+                Assert.Equal(Fresh(m), m.WorldMatrix);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

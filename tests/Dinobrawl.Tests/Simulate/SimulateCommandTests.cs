@@ -61,6 +61,32 @@ public sealed class SimulateCommandTests : IDisposable
         var run = summary.RootElement.GetProperty("gameSecondsPerWallSecond").GetDouble();
         var fights = summary.RootElement.GetProperty("fightGameSecondsPerWallSecond").GetDouble();
         Assert.True(fights > 0 && fights >= run, $"fights alone {fights}, whole run {run}");
+        // The timing by phase: every phase of a fight with its screens had frames, the fight phase is
+        // the fight the level line reports, and the phases took no more than the whole run.
+        using var level = System.Text.Json.JsonDocument.Parse(lines[0]);
+        var s = summary.RootElement;
+        Assert.Equal(1, s.GetProperty("levelBuilds").GetInt32());
+        var phases = s.GetProperty("phases");
+        Assert.Equal(1, phases.GetProperty("sceneBuild").GetProperty("frames").GetInt32());
+        foreach (var name in new[] { "levelBuild", "beforeFight", "fight", "knockOut", "afterFight" })
+            Assert.True(phases.GetProperty(name).GetProperty("frames").GetInt32() > 0, name);
+        Assert.Equal(level.RootElement.GetProperty("fightSeconds").GetDouble(), phases.GetProperty("fight").GetProperty("gameSeconds").GetDouble(), 1);
+        // The game-over panel opens 3 unscaled seconds after the knock-out: 180 frames at 60 a second.
+        Assert.InRange(phases.GetProperty("knockOut").GetProperty("frames").GetInt32(), 179, 181);
+        var phaseWall = phases.EnumerateObject().Sum(p => p.Value.GetProperty("wallSeconds").GetDouble());
+        Assert.True(phaseWall <= s.GetProperty("wallSeconds").GetDouble() + 0.002, $"phases {phaseWall} s");
+    }
+
+    [Fact]
+    public void The_text_report_ends_with_the_timing_by_phase_after_the_summary()
+    {
+        var run = ProgramRun.Run(["simulate", "--levels", "1", "--seed", "9"]);
+
+        Assert.Equal(0, run.Code);
+        var lines = run.Stdout.TrimEnd().ReplaceLineEndings("\n").Split('\n');
+        Assert.Equal(3, lines.Length);
+        Assert.StartsWith("summary | 1 fights:", lines[1]);
+        Assert.Matches(@"^timing \| [0-9.]+ wall s \| scene build [0-9]+ ms each \(1\) \| level build [0-9.]+ ms per level \(1\) \|.* fight [0-9.]+ s \([0-9]+ frames, [0-9.]+ game s\)", lines[2]);
     }
 
     [Theory]

@@ -8,7 +8,7 @@ namespace Dinobrawl.Content.UI.GameOver;
 
 /// <summary>
 /// The multiplier's scale: five coloured zones on a band of a ring, red for ×1, orange for ×3 and green
-/// for ×5, between the borders the tool tests, with dark seams on the borders. Drawn once per process.
+/// for ×5, between the borders the tool tests, with dark seams on the borders. Painted once per process, when first asked for.
 /// </summary>
 public static class GaugePicture
 {
@@ -25,7 +25,9 @@ public static class GaugePicture
         _ => Palette.Red,
     };
 
-    private static Sprite Draw()
+    private static Sprite Draw() => new("multiplier_scale", new Vector2(Pixels, Pixels), Paint);
+
+    private static PixelImage Paint()
     {
         var canvas = new IconCanvas(Pixels);
         var k = IconCanvas.DesignSize / GaugeGeometry.PictureSide;
@@ -45,7 +47,7 @@ public static class GaugePicture
             canvas.Fill(Sdf.Intersect(sector, Sdf.Ring(centre, outer - 4f, 2.5f)), Palette.White.WithAlpha(0.35f), softness: 2f);
             canvas.Fill(Sdf.Intersect(sector, Sdf.Ring(centre, inner + 3f, 2f)), Palette.Ink.WithAlpha(0.25f), softness: 2f);
         }
-        return new Sprite("multiplier_scale", new Vector2(Pixels, Pixels), canvas.ToImage());
+        return canvas.ToImage();
     }
 
     /// <summary>The part of the band between two arrow angles in degrees (high first), in icon units.</summary>

@@ -19,9 +19,12 @@ public sealed class IconCanvas
     private readonly float _unitsPerPixel;
     // Premultiplied red, green, blue, alpha per pixel, row-major, top row first.
     private readonly float[] _rgba;
+    private readonly bool _parallel;
 
-    public IconCanvas(int size)
+    /// <param name="parallel">Paint bands of rows on several cores (the same picture, sooner).</param>
+    public IconCanvas(int size, bool parallel = true)
     {
+        _parallel = parallel;
         if (size <= 0)
             throw new ArgumentOutOfRangeException(nameof(size), "An icon needs a positive size.");
         _size = size;
@@ -36,10 +39,28 @@ public sealed class IconCanvas
     public void Fill(IconShape shape, Color color, float softness = 0f) => Fill(shape, _ => color, softness);
 
     /// <summary>Paints the inside of the shape with a colour that depends on the point (gradients).</summary>
+    /// <remarks>
+    /// Shapes and paints are pure functions of the point and each pixel blends only into itself, so
+    /// bands of rows are painted on several cores at once and the picture is the same to the bit.
+    /// </remarks>
     public void Fill(IconShape shape, Func<Vector2, Color> paint, float softness = 0f)
     {
         var band = MathF.Max(_unitsPerPixel, softness);
-        for (var y = 0; y < _size; y++)
+        var bands = (_size + RowsPerBand - 1) / RowsPerBand;
+        if (bands == 1 || !_parallel)
+        {
+            FillRows(shape, paint, band, 0, _size);
+            return;
+        }
+        Parallel.For(0, bands, b => FillRows(shape, paint, band, b * RowsPerBand, Math.Min(_size, (b + 1) * RowsPerBand)));
+    }
+
+    /// <summary>Rows painted by one worker at a time: enough work to outweigh handing it out.</summary>
+    private const int RowsPerBand = 16;
+
+    private void FillRows(IconShape shape, Func<Vector2, Color> paint, float band, int fromRow, int toRow)
+    {
+        for (var y = fromRow; y < toRow; y++)
         {
             for (var x = 0; x < _size; x++)
             {

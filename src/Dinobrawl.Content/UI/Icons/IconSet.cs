@@ -4,8 +4,9 @@ using Dinobrawl.Engine.UI;
 namespace Dinobrawl.Content.UI.Icons;
 
 /// <summary>
-/// Every icon of the interface, drawn once when the set is made. Icons are 128 pixels square (the dot
-/// 64), transparent around the drawing; the same set is always drawn the same, pixel for pixel.
+/// Every icon of the interface, each painted once, the first time its pixels are asked for. Icons are
+/// 128 pixels square (the dot 64), transparent around the drawing; the same set is always drawn the
+/// same, pixel for pixel.
 /// </summary>
 public sealed class IconSet
 {
@@ -15,12 +16,15 @@ public sealed class IconSet
     private static readonly Lazy<IconSet> SharedSet = new(() => new IconSet());
     private readonly Dictionary<string, Sprite> _byName = [];
     private readonly List<Sprite> _all = [];
+    private readonly bool _parallel;
 
-    /// <summary>The set the game's screens use, drawn on first use.</summary>
+    /// <summary>The set the game's screens use, made on first use.</summary>
     public static IconSet Shared => SharedSet.Value;
 
-    public IconSet()
+    /// <param name="parallel">Paint each icon on several cores (the same pixels, sooner).</param>
+    public IconSet(bool parallel = true)
     {
+        _parallel = parallel;
         Coin = Draw("coin", RewardIcons.Coin);
         Heart = Draw("heart", FighterIcons.Heart);
         Fist = Draw("fist", FighterIcons.Fist);
@@ -74,13 +78,20 @@ public sealed class IconSet
     /// <summary>The icon of that name ("coin", "joystick_knob", ...), or null.</summary>
     public Sprite? Get(string name) => _byName.GetValueOrDefault(name);
 
+    /// <summary>An icon painted the first time its pixels are asked for (never, in a headless scene).</summary>
     private Sprite Draw(string name, Action<IconCanvas> drawing, int size = IconSize)
     {
-        var canvas = new IconCanvas(size);
-        drawing(canvas);
-        var sprite = new Sprite(name, new Vector2(size, size), canvas.ToImage());
+        var parallel = _parallel;
+        var sprite = new Sprite(name, new Vector2(size, size), () => Paint(drawing, size, parallel));
         _byName.Add(name, sprite);
         _all.Add(sprite);
         return sprite;
+    }
+
+    internal static PixelImage Paint(Action<IconCanvas> drawing, int size, bool parallel = true)
+    {
+        var canvas = new IconCanvas(size, parallel);
+        drawing(canvas);
+        return canvas.ToImage();
     }
 }

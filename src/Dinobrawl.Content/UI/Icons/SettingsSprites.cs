@@ -3,7 +3,7 @@ using Dinobrawl.Engine.UI;
 
 namespace Dinobrawl.Content.UI.Icons;
 
-/// <summary>The six pictures of the settings switches, drawn once at <see cref="IconSet.IconSize"/> pixels square.</summary>
+/// <summary>The six pictures of the settings switches, each painted once at <see cref="IconSet.IconSize"/> pixels square when first asked for.</summary>
 public sealed class SettingsSprites
 {
     private static readonly Lazy<SettingsSprites> SharedSprites = new(() => new SettingsSprites());
@@ -27,10 +27,9 @@ public sealed class SettingsSprites
     public Sprite HapticOn { get; }
     public Sprite HapticOff { get; }
 
-    private static Sprite Draw(string name, Action<IconCanvas> drawing)
-    {
-        var canvas = new IconCanvas(IconSet.IconSize);
-        drawing(canvas);
-        return new Sprite(name, new Vector2(IconSet.IconSize, IconSet.IconSize), canvas.ToImage());
-    }
+    /// <summary>The six pictures, in the order above.</summary>
+    public IReadOnlyList<Sprite> All => [MusicOn, MusicOff, SoundOn, SoundOff, HapticOn, HapticOff];
+
+    private static Sprite Draw(string name, Action<IconCanvas> drawing) =>
+        new(name, new Vector2(IconSet.IconSize, IconSet.IconSize), () => IconSet.Paint(drawing, IconSet.IconSize));
 }
