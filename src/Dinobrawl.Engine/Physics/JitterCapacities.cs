@@ -35,7 +35,7 @@ internal sealed class JitterCapacities
     /// <summary>Touching shape pairs the world's pools and per-step lists hold without growing (a fight peaks near 20).</summary>
     public const int Arbiters = 256;
 
-    /// <summary>Constraints the world's per-step constraint lists hold without growing (two fighters hold about 150).</summary>
+    /// <summary>Constraints the world's per-step constraint lists hold without growing (a fight holds a few hundred).</summary>
     public const int Constraints = 1024;
 
     /// <summary>Arbiters one body's contact set holds without growing (a fighter's body touches at most about 13 at once).</summary>
