@@ -56,9 +56,9 @@ public class JitterCapacitiesTests
             sized.Step(1f / 60f, false);
             plain.Step(1f / 60f, false);
         }
-        Assert.Equal(Poses(plain), Poses(sized));
-        Assert.Equal(Contacts(plain), Contacts(sized));
-        Assert.True(Contacts(sized) > 10, "the scene should end with its bodies resting on each other");
+        Assert.Equal(JitterWorldProbe.Poses(plain), JitterWorldProbe.Poses(sized));
+        Assert.Equal(JitterWorldProbe.ContactCount(plain), JitterWorldProbe.ContactCount(sized));
+        Assert.True(JitterWorldProbe.ContactCount(sized) > 10, "the scene should end with its bodies resting on each other");
     }
 
     /// <summary>
@@ -128,21 +128,5 @@ public class JitterCapacitiesTests
             var other = links[1 + (step / 12 % (links.Count - 1))];
             world.CreateConstraint<DistanceLimit>(links[0], other).Initialize(links[0].Position, other.Position);
         };
-    }
-
-    private static int Contacts(World world)
-    {
-        var count = 0;
-        foreach (var body in world.RigidBodies)
-            count += body.Contacts.Count;
-        return count;
-    }
-
-    private static List<(JVector Position, JQuaternion Orientation)> Poses(World world)
-    {
-        var poses = new List<(JVector, JQuaternion)>();
-        foreach (var body in world.RigidBodies)
-            poses.Add((body.Position, body.Orientation));
-        return poses;
     }
 }

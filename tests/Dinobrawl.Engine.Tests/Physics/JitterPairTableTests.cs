@@ -74,9 +74,9 @@ public class JitterPairTableTests
 
         Assert.Equal(outgrows, maxPairs > JitterPairTable.Slots / 2);
         Assert.Equal(outgrows, small.DynamicTree.HashSetInfo.TotalSize >= LibraryTableSlots);
-        Assert.True(ContactCount(small) > side, $"{scene}: the bodies should rest on each other and the floor");
-        Assert.Equal(ContactCount(full), ContactCount(small));
-        Assert.Equal(Poses(full), Poses(small));
+        Assert.True(JitterWorldProbe.ContactCount(small) > side, $"{scene}: the bodies should rest on each other and the floor");
+        Assert.Equal(JitterWorldProbe.ContactCount(full), JitterWorldProbe.ContactCount(small));
+        Assert.Equal(JitterWorldProbe.Poses(full), JitterWorldProbe.Poses(small));
     }
 
     [Fact]
@@ -135,21 +135,5 @@ public class JitterPairTableTests
         body.AddShape(new SphereShape(0.25f));
         body.Position = at;
         return body;
-    }
-
-    private static int ContactCount(World world)
-    {
-        var count = 0;
-        foreach (var body in world.RigidBodies)
-            count += body.Contacts.Count;
-        return count;
-    }
-
-    private static List<(JVector Position, JQuaternion Orientation)> Poses(World world)
-    {
-        var poses = new List<(JVector, JQuaternion)>();
-        foreach (var body in world.RigidBodies)
-            poses.Add((body.Position, body.Orientation));
-        return poses;
     }
 }
