@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.Physics;
+using Dinobrawl.Engine.Physics.Constraints;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -176,10 +177,40 @@ public class PhysicsStepBenchmark
                         copy.Softness = servo.Softness;
                         copy.Bias = servo.Bias;
                         break;
+                    case SocketDriveConstraint socketDrive:
+                        CopySettings(socketDrive, world.CreateConstraint<SocketDriveConstraint>(b1, b2));
+                        break;
+                    case TwistLimitsConstraint limits:
+                        CopySettings(limits, world.CreateConstraint<TwistLimitsConstraint>(b1, b2));
+                        break;
+                    default:
+                        // A constraint the copy does not know would leave the bare world lighter
+                        // than ours and the comparison flattering.
+                        throw new NotSupportedException("The bare world cannot copy a " + c.GetType().Name);
                 }
             }
         }
         return world;
+    }
+
+    // Our joints' own constraints: the settings and the solver's state are copied, while the copy
+    // keeps the header that ties it to its own world and bodies.
+    private static void CopySettings(SocketDriveConstraint from, SocketDriveConstraint to)
+    {
+        var data = from.Data;
+        ref var target = ref to.Data;
+        (data.Internal, data.DispatchId, data.ConstraintId, data.Body1, data.Body2) =
+            (target.Internal, target.DispatchId, target.ConstraintId, target.Body1, target.Body2);
+        target = data;
+    }
+
+    private static void CopySettings(TwistLimitsConstraint from, TwistLimitsConstraint to)
+    {
+        var data = from.Data;
+        ref var target = ref to.Data;
+        (data.Internal, data.DispatchId, data.ConstraintId, data.Body1, data.Body2) =
+            (target.Internal, target.DispatchId, target.ConstraintId, target.Body1, target.Body2);
+        target = data;
     }
 
     private static int Group(RigidBody body) => body.Shapes[0] is IColliderShape cs ? cs.Owner.Node.Layer : -1;
