@@ -5,6 +5,7 @@ using System.Runtime.InteropServices;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.Physics;
 using Dinobrawl.Gameplay;
+using Jitter2;
 
 namespace Dinobrawl.Bench;
 
@@ -221,6 +222,7 @@ internal static class FightBreakdown
                 t = Begin();
                 world.Simulate(time.FixedDeltaTime);
                 End("world step (Simulate)", t);
+                AddJitterPhases(world);
                 t = Begin();
                 world.DeliverContacts();
                 End("contact delivery (triggers: attack colliders)", t);
@@ -245,6 +247,31 @@ internal static class FightBreakdown
         scene.TickFrameSystems(time.UnscaledDeltaTime);
         scene.FlushDestroys();
         End("frame systems + destroys", t);
+    }
+
+    private static readonly string[] JitterPhaseKeys =
+        Enum.GetNames<World.Timings>().Select(n => "world step (Simulate): Jitter2 " + n).ToArray();
+
+    /// <summary>
+    /// Jitter2 times its own phases of the last step in milliseconds; they are added under the world
+    /// step (a fight's step is one collision pass, so the last step is the whole of it).
+    /// </summary>
+    private static void AddJitterPhases(PhysicsWorld world)
+    {
+        if (world.LastCollisionPasses != 1)
+            return;
+        var timings = world.Jitter.DebugTimings;
+        for (var i = 0; i < (int)World.Timings.Last && i < timings.Length; i++)
+        {
+            var key = JitterPhaseKeys[i];
+            if (!Ticks.TryGetValue(key, out var sum))
+            {
+                Order.Add(key);
+                ParentOf[key] = "world step (Simulate)";
+                sum = 0;
+            }
+            Ticks[key] = sum + (long)(timings[i] * 1e-3 * Stopwatch.Frequency);
+        }
     }
 
     private static void PhysicsStep(Scene scene, Game game)
