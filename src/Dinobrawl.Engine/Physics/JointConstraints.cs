@@ -318,7 +318,7 @@ internal sealed class JointConstraints
         // No axis has turned further than the whole turn, 2·acos(w): while that stays short of the
         // nearest limit every limit sleeps, without working out each axis's angle.
         var room = _nearestReach - turn;
-        if (room > 0f && inFrame.W > MathF.Cos(0.5f * room))
+        if (room > 0f && LimitReach.AboveCosine(inFrame.W, 0.5f * room))
         {
             if (_limits != null)
             {
@@ -335,8 +335,8 @@ internal sealed class JointConstraints
             if (!_twistLimited[i])
                 continue;
             var component = i == 0 ? inFrame.X : i == 1 ? inFrame.Y : inFrame.Z;
-            var angle = 2f * MathF.Abs(MathF.Atan2(component, inFrame.W));
-            if (angle + turn >= _twistReach[i])
+            // The axis's angle is 2·|atan2(component, w)|.
+            if (LimitReach.Reaches(component, inFrame.W, turn, _twistReach[i]))
                 Limits().SetAwake(i, true);
             else
                 _limits?.SetAwake(i, false);
