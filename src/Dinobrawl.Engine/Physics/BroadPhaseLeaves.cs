@@ -1,11 +1,12 @@
 using Jitter2.Collision;
+using Jitter2.LinearMath;
 
 namespace Dinobrawl.Engine.Physics;
 
 /// <summary>
 /// The leaves of Jitter2's broad-phase tree that stand for our colliders, listed in the order the
 /// tree's own box query visits them (depth first from the root, the right child before the left),
-/// with each collider and its layer bit. A box query returns exactly the listed leaves whose world
+/// with each collider, its layer bit and its world bounding box as the tree has it. A box query returns exactly the listed leaves whose world
 /// bounding box meets the box, in this order: a node's box holds its children's, so pruning by it
 /// only skips leaves that would fail anyway. Filtering this one list serves many boxes for the price
 /// of one walk.
@@ -17,6 +18,9 @@ internal sealed class BroadPhaseLeaves
     public IDynamicTreeProxy[] Proxies { get; private set; } = new IDynamicTreeProxy[64];
 
     public Collider[] Owners { get; private set; } = new Collider[64];
+
+    /// <summary>Each leaf's <see cref="IDynamicTreeProxy.WorldBoundingBox"/>, read once per walk instead of once per box tested.</summary>
+    public JBoundingBox[] Boxes { get; private set; } = new JBoundingBox[64];
 
     /// <summary>1 &lt;&lt; the collider's node layer, 0 for a layer out of range (it meets nothing).</summary>
     public uint[] LayerBits { get; private set; } = new uint[64];
@@ -66,16 +70,20 @@ internal sealed class BroadPhaseLeaves
             var proxies = Proxies;
             var owners = Owners;
             var bits = LayerBits;
+            var boxes = Boxes;
             Array.Resize(ref proxies, size);
             Array.Resize(ref owners, size);
             Array.Resize(ref bits, size);
+            Array.Resize(ref boxes, size);
             Proxies = proxies;
             Owners = owners;
             LayerBits = bits;
+            Boxes = boxes;
         }
         var layer = owner.Node.Layer;
         Proxies[Count] = proxy;
         Owners[Count] = owner;
+        Boxes[Count] = proxy.WorldBoundingBox;
         LayerBits[Count] = (uint)layer < Layers.Count ? 1u << layer : 0u;
         Count++;
     }

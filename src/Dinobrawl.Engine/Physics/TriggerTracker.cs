@@ -95,7 +95,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         var leafCount = _leaves.Count;
         var leafOwners = _leaves.Owners;
         var leafBits = _leaves.LayerBits;
-        var leafProxies = _leaves.Proxies;
+        var leafBoxes = _leaves.Boxes;
         for (var t = 0; t < volumes.Length; t++)
         {
             ref var v = ref volumes[t];
@@ -105,7 +105,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             for (var l = 0; l < leafCount; l++)
             {
                 // The layer test first (Meet makes it too): it turns away most leaves before their box is read.
-                if ((meets & leafBits[l]) != 0 && !JBoundingBox.Disjoint(leafProxies[l].WorldBoundingBox, v.Box))
+                if ((meets & leafBits[l]) != 0 && !JBoundingBox.Disjoint(leafBoxes[l], v.Box))
                     Meet(t, leafOwners[l]);
             }
             // Other bodies' trigger volumes are not in the broad phase.

@@ -49,7 +49,8 @@ public class BroadPhaseLeavesTests
             walked.Clear();
             for (var l = 0; l < leaves.Count; l++)
             {
-                if (!JBoundingBox.Disjoint(leaves.Proxies[l].WorldBoundingBox, box))
+                Assert.Equal(leaves.Proxies[l].WorldBoundingBox, leaves.Boxes[l]);
+                if (!JBoundingBox.Disjoint(leaves.Boxes[l], box))
                     walked.Add(leaves.Proxies[l]);
             }
             Assert.Equal(queried, walked);
