@@ -44,6 +44,22 @@ public sealed class ParticleEffect : Component
 
     internal PhysicsWorld? World { get; set; }
 
+    /// <summary>When the world took the effect in, counted up: live effects are stepped and their collisions delivered in this order.</summary>
+    internal int Order { get; set; }
+
+    /// <summary>Enabled in a physics world.</summary>
+    internal bool Listed { get; set; }
+
+    /// <summary>In the world's list of effects to step: a settled effect is left out until it plays or emits.</summary>
+    internal bool Live { get; set; }
+
+    /// <summary>
+    /// A step would change nothing: not emitting, no particles, not playing, no collisions waiting.
+    /// Only <see cref="Play"/> and <see cref="Emit"/> unsettle it (a step's own collisions keep it
+    /// stepped once more, which drops them if nobody took them).
+    /// </summary>
+    internal bool Settled => !_emitting && _count == 0 && !_playing && _collisions.Count == 0;
+
     // ----------------------------------------------------------------- settings
 
     /// <summary>Length of one emission cycle, game seconds.</summary>
@@ -139,6 +155,7 @@ public sealed class ParticleEffect : Component
         _emitting = true;
         _time = 0f;
         _emitCarry = 0f;
+        WakeInWorld();
     }
 
     /// <summary>Stops emitting; live particles live out their time.</summary>
@@ -160,6 +177,14 @@ public sealed class ParticleEffect : Component
     {
         for (var i = 0; i < count && _count < _particles.Length; i++)
             Spawn();
+        if (_count > 0)
+            WakeInWorld();
+    }
+
+    private void WakeInWorld()
+    {
+        if (!Live)
+            World?.OnEffectLive(this);
     }
 
     /// <summary>The <paramref name="index"/>th live particle as the renderer draws it (world space).</summary>

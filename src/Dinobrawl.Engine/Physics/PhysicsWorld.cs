@@ -35,7 +35,12 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
     private readonly List<Collider> _staticColliders = [];
     private readonly List<Collider> _triggers = [];
     private readonly List<Joint> _joints = [];
-    private readonly List<ParticleEffect> _effects = [];
+    // The enabled effects a step may change, in the order they were enabled (ParticleEffect.Order):
+    // most of a fight's effects sit settled most of the time, and visiting each of them every step
+    // costs more than stepping the few that move.
+    private readonly List<ParticleEffect> _liveEffects = [];
+    private ParticleEffect[] _delivering = [];
+    private int _nextEffectOrder;
     private readonly HashSet<long> _jointPairs = [];
     private readonly TriggerTracker _triggerTracker;
     private readonly ParticleCollider _particleCollider;
@@ -320,11 +325,37 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
 
     internal void OnEffectEnabled(ParticleEffect effect)
     {
-        if (!_effects.Contains(effect))
-            _effects.Add(effect);
+        if (!effect.Listed)
+        {
+            effect.Listed = true;
+            effect.Order = _nextEffectOrder++;
+        }
+        OnEffectLive(effect);
     }
 
-    internal void OnEffectDisabled(ParticleEffect effect) => _effects.Remove(effect);
+    internal void OnEffectDisabled(ParticleEffect effect)
+    {
+        if (!effect.Listed)
+            return;
+        effect.Listed = false;
+        if (effect.Live)
+        {
+            effect.Live = false;
+            _liveEffects.Remove(effect);
+        }
+    }
+
+    /// <summary>An enabled effect may have something to step: it joins the live effects in its place.</summary>
+    internal void OnEffectLive(ParticleEffect effect)
+    {
+        if (effect.Live || !effect.Listed)
+            return;
+        effect.Live = true;
+        var at = _liveEffects.Count;
+        while (at > 0 && _liveEffects[at - 1].Order > effect.Order)
+            at--;
+        _liveEffects.Insert(at, effect);
+    }
 
     // ----------------------------------------------------------------- bringing Jitter2 up to date
 
@@ -673,15 +704,45 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         GuardAndWriteBack();
 
         _triggerTracker.Update();
-        foreach (var effect in _effects)
+        SimulateEffects(stepSeconds);
+    }
+
+    /// <summary>Steps the live effects; those that settle leave the list until they play or emit again.</summary>
+    private void SimulateEffects(float stepSeconds)
+    {
+        var live = CollectionsMarshal.AsSpan(_liveEffects);
+        var kept = 0;
+        for (var i = 0; i < live.Length; i++)
+        {
+            var effect = live[i];
             effect.Simulate(stepSeconds, _particleCollider);
+            if (effect.Settled)
+                effect.Live = false;
+            else
+                live[kept++] = effect;
+        }
+        if (kept < live.Length)
+            _liveEffects.RemoveRange(kept, live.Length - kept);
     }
 
     public void DeliverContacts()
     {
         _triggerTracker.Deliver();
-        for (var i = 0; i < _effects.Count; i++)
-            _effects[i].DeliverCollisions();
+        // Only effects stepped last are live with collisions. A handler may switch effects on or
+        // off while they are handed out: the list is copied first, so none is skipped.
+        var count = _liveEffects.Count;
+        if (count == 0)
+            return;
+        if (_delivering.Length < count)
+            _delivering = new ParticleEffect[Math.Max(count, _delivering.Length * 2)];
+        _liveEffects.CopyTo(_delivering);
+        for (var i = 0; i < count; i++)
+        {
+            // One switched off by an earlier handler keeps its collisions, as it keeps its particles.
+            if (_delivering[i].Listed)
+                _delivering[i].DeliverCollisions();
+        }
+        Array.Clear(_delivering, 0, count);
     }
 
     private void BeforeStep(float stepSeconds)

@@ -86,6 +86,102 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void A_settled_effect_is_stepped_again_once_it_emits_or_plays()
+    {
+        var f = new PhysicsFixture();
+        var node = f.Scene.CreateNode("Spout");
+        var effect = node.AddComponent<ParticleEffect>();
+        effect.StartSpeed = 2f;
+        effect.SpreadAngle = 0f;
+        f.Run(0.5f); // settled: never played
+        effect.Emit(3);
+        f.Run(0.25f);
+        Assert.Equal(3, effect.ParticleCount);
+        Assert.InRange(effect.GetRenderParticle(0).Position.Z, 0.4f, 0.6f);
+
+        effect.Clear();
+        f.Run(0.25f);
+        Assert.True(effect.IsStopped);
+        effect.Duration = 0.1f;
+        effect.EmissionRate = 100f;
+        effect.Play();
+        f.Run(0.05f);
+        Assert.True(effect.IsPlaying && effect.ParticleCount > 0);
+    }
+
+    [Fact]
+    public void Collisions_nobody_took_before_the_next_step_are_dropped_even_when_the_effect_is_spent()
+    {
+        var (f, effect, hits, _) = Range("Props");
+        effect.Duration = 0.05f; // done emitting long before the particles arrive, so the last hit leaves it spent
+        f.World.AutoSimulation = false;
+        effect.Play();
+        var steps = 0;
+        while (effect.ParticleCount > 0 || steps == 0)
+        {
+            f.World.Simulate(1f / 60f);
+            steps++;
+            Assert.True(steps < 120, "the particles never arrived");
+        }
+        Assert.False(effect.IsAlive);
+        f.World.DeliverContacts(); // the last step's hits only
+        var lastStep = hits.Events.Count;
+        Assert.InRange(lastStep, 1, 20);
+
+        hits.Events.Clear();
+        effect.Play();
+        while (effect.ParticleCount > 0 || effect.IsEmitting)
+            f.World.Simulate(1f / 60f);
+        f.World.Simulate(1f / 60f); // a step after the last hits, nobody having taken them
+        f.World.DeliverContacts();
+        Assert.Empty(hits.Events);
+    }
+
+    private sealed class SwitchOffOnHit : Component, IParticleCollisionHandler
+    {
+        public int Count;
+
+        public void OnParticleCollision(ParticleEffect effect, in ParticleCollisionEvent collision)
+        {
+            Count++;
+            Node.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void An_effect_switched_off_while_hits_are_handed_out_costs_no_other_effect_its_hits()
+    {
+        var f = new PhysicsFixture();
+        var target = f.Scene.CreateNode("Target");
+        target.LayerName = "Props";
+        target.Position = new Vector3(0, 0, 3);
+        target.AddComponent<BoxCollider>().Size = new Vector3(4, 1, 1);
+        var counts = new List<SwitchOffOnHit>();
+        var handlers = new List<Hits>();
+        for (var i = 0; i < 3; i++)
+        {
+            var gun = f.Scene.CreateNode("Gun" + i);
+            gun.Position = new Vector3(i - 1f, 0, 0);
+            var effect = gun.AddComponent<ParticleEffect>();
+            effect.StartSpeed = 10f;
+            effect.SpreadAngle = 0f;
+            effect.EmissionRate = 0f;
+            effect.Bursts.Add(new ParticleBurst(0f, 4));
+            effect.CollisionEnabled = true;
+            effect.CollidesWith = Layers.Mask("Props");
+            effect.LifetimeLoss = 1f;
+            if (i == 0)
+                counts.Add(gun.AddComponent<SwitchOffOnHit>()); // the first to be handed its hits switches itself off
+            handlers.Add(gun.AddComponent<Hits>());
+            effect.Play();
+        }
+        f.Run(0.6f);
+        Assert.Equal(4, counts[0].Count); // it had them all at once, in the same step as the others
+        Assert.Equal(4, handlers[1].Events.Count);
+        Assert.Equal(4, handlers[2].Events.Count);
+    }
+
+    [Fact]
     public void Colour_and_size_change_over_life_and_world_space_particles_stay_behind()
     {
         var f = new PhysicsFixture();
