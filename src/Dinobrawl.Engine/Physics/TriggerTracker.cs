@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -39,6 +40,16 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         public uint LayerBit;
     }
 
+    /// <summary>Hands each broad-phase candidate of one trigger straight to the tracker, without a list in between.</summary>
+    private readonly struct CandidateSink(TriggerTracker tracker, int volume) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item)
+        {
+            if (ColliderShapes.OwnerOf(item) is { } other)
+                tracker.Meet(volume, other);
+        }
+    }
+
     private List<Pair> _current = [];
     private List<Pair> _previous = [];
     private HashSet<long> _currentKeys = [];
@@ -47,7 +58,6 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     private readonly List<ITriggerHandler> _handlers = [];
     private Volume[] _volumes = [];
     private int[] _onBodies = [];
-    private readonly BroadPhaseLeaves _leaves = new();
 
     public void Update()
     {
@@ -87,27 +97,14 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             if (v.Body != null)
                 _onBodies[onBodies++] = t;
         }
-        // One walk of the broad-phase tree for every trigger instead of a box query each: the
-        // leaves come in the order a query visits them, so each trigger meets its candidates in
-        // the same order as before.
-        if (volumes.Length > 0)
-            _leaves.Collect(world.Jitter.DynamicTree);
-        var leafCount = _leaves.Count;
-        var leafOwners = _leaves.Owners;
-        var leafBits = _leaves.LayerBits;
-        var leafBoxes = _leaves.Boxes;
+        var tree = world.Jitter.DynamicTree;
         for (var t = 0; t < volumes.Length; t++)
         {
             ref var v = ref volumes[t];
             if (v.Shape == null || v.Rigid == null)
                 continue;
-            var meets = v.Meets;
-            for (var l = 0; l < leafCount; l++)
-            {
-                // The layer test first (Meet makes it too): it turns away most leaves before their box is read.
-                if ((meets & leafBits[l]) != 0 && !JBoundingBox.Disjoint(leafBoxes[l], v.Box))
-                    Meet(t, leafOwners[l]);
-            }
+            var sink = new CandidateSink(this, t);
+            tree.Query(ref sink, in v.Box);
             // Other bodies' trigger volumes are not in the broad phase.
             // Most pairs are a fighter's own volumes, whose layer does not meet itself: turned away before the boxes.
             for (var i = 0; i < onBodies; i++)
@@ -131,7 +128,6 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         }
         // Drop this step's references so a destroyed collider is not held until the next step.
         volumes.Clear();
-        _leaves.Clear();
     }
 
     /// <summary>The Jitter2 body a collider's shape moves with: its body's, or its own static one.</summary>
