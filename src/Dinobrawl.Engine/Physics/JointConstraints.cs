@@ -60,7 +60,7 @@ internal sealed class JointConstraints
 
     private SocketDriveConstraint? _socketDrive;
     private TwistLimitsConstraint? _limits;
-    private readonly PointOnPlane?[] _planes = new PointOnPlane?[3];
+    private PerAxis<PointOnPlane?> _planes;
     private AngularServo? _angularLock;
     private LinearServo? _linearDrive;
 
@@ -81,11 +81,13 @@ internal sealed class JointConstraints
     private readonly JVector _localAnchor2;
 
     // Per angular axis: Limited axes keep their limit constraint asleep while the joint is well inside it.
-    private readonly bool[] _twistLimited = new bool[3];
-    private readonly float[] _twistReach = new float[3];
-    private readonly float[] _twistLow = new float[3];
-    private readonly float[] _twistHigh = new float[3];
-    private readonly float[] _twistSoftness = new float[3];
+    // Held in the object itself rather than in arrays of their own: every step reads them for every
+    // joint, and each array would be one more place in memory to fetch.
+    private PerAxis<bool> _twistLimited;
+    private PerAxis<float> _twistReach;
+    private PerAxis<float> _twistLow;
+    private PerAxis<float> _twistHigh;
+    private PerAxis<float> _twistSoftness;
     private float _nearestReach;
 
     private bool _linearAllLocked;
@@ -528,9 +530,9 @@ internal sealed class JointConstraints
             yield return _socketDrive;
         if (_limits != null)
             yield return _limits;
-        foreach (var p in _planes)
+        for (var i = 0; i < 3; i++)
         {
-            if (p != null)
+            if (_planes[i] is { } p)
                 yield return p;
         }
         if (_angularLock != null)
