@@ -877,17 +877,5 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
 
     internal List<Collider> Triggers => _triggers;
 
-    private sealed class LayerFilter(PhysicsWorld world) : IBroadPhaseFilter
-    {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        {
-            if (ColliderShapes.OwnerOf(proxyA) is not { } ca || ColliderShapes.OwnerOf(proxyB) is not { } cb)
-                return true;
-            if (ca.IsTrigger || cb.IsTrigger)
-                return false;
-            return world.MayCollide(ca, cb);
-        }
-    }
-
     public void Dispose() => _world.Dispose();
 }
