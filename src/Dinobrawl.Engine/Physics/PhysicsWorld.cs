@@ -67,7 +67,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         JitterTuning.Apply(_world, _log);
-        _world.BroadPhaseFilter = new LayerFilter(this);
+        LayerFilter.Install(this, _world);
         _triggerTracker = new TriggerTracker(this);
         _particleCollider = new ParticleCollider(this);
     }
