@@ -67,7 +67,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
             Gravity = new JVector(0f, -9.81f, 0f),
         };
         JitterTuning.Apply(_world, _log);
-        _world.BroadPhaseFilter = new LayerFilter(this);
+        LayerFilter.Install(this, _world);
         _triggerTracker = new TriggerTracker(this);
         _particleCollider = new ParticleCollider(this);
     }
@@ -876,18 +876,6 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
     }
 
     internal List<Collider> Triggers => _triggers;
-
-    private sealed class LayerFilter(PhysicsWorld world) : IBroadPhaseFilter
-    {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        {
-            if (ColliderShapes.OwnerOf(proxyA) is not { } ca || ColliderShapes.OwnerOf(proxyB) is not { } cb)
-                return true;
-            if (ca.IsTrigger || cb.IsTrigger)
-                return false;
-            return world.MayCollide(ca, cb);
-        }
-    }
 
     public void Dispose() => _world.Dispose();
 }
