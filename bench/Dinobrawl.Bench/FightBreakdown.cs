@@ -291,6 +291,8 @@ internal static class FightBreakdown
         var passes = (UpdateableInterface[]?)PassesField.GetValue(scene.Components.OfType<Game>().First()) ?? [];
         Console.WriteLine("physics-step scripts: " + Tally(passes.TakeWhile(u => u != null && !u.getIsDestroyed()).Select(u => u.GetType())));
         Console.WriteLine("Update: " + Tally(_updaters.Where(c => c.IsStarted && c.IsActiveAndEnabled).Select(c => c.GetType())));
+        var animators = scene.GetSystem<Dinobrawl.Engine.Animation.AnimationSystem>()?.Animators.Where(a => a.IsActiveAndEnabled && a.Controller != null).ToList() ?? [];
+        Console.WriteLine($"animators: {animators.Count} evaluated, {animators.Sum(a => a.Controller!.BonePaths.Count)} bones in all ({string.Join(", ", animators.Select(a => a.Node.Name + " " + a.Controller!.BonePaths.Count))})");
         Console.WriteLine("LateUpdate: " + Tally(_lateUpdaters.Where(c => c.IsStarted && c.IsActiveAndEnabled).Select(c => c.GetType())));
     }
 
