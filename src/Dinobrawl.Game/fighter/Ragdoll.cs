@@ -267,9 +267,11 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
         if (node == null)
             return null;
         var first = false;
-        foreach (var c in node.Components)
+        // By index: a foreach over the read-only list would box its enumerator on every knock-down and get-up.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is not Joint j)
+            if (components[i] is not Joint j)
                 continue;
             if (first)
                 return j;
