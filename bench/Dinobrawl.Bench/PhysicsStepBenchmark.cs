@@ -91,6 +91,7 @@ public class PhysicsStepBenchmark
             SolveMode = source.SolveMode,
             AllowDeactivation = source.AllowDeactivation,
             Gravity = source.Gravity,
+            NarrowPhaseFilter = source.NarrowPhaseFilter,
         };
         if (smallPairTable && !JitterPairTable.TryShrink(world))
             throw new InvalidOperationException("This Jitter2 version's pair table cannot be made small: " + JitterPairTable.Unsupported);
