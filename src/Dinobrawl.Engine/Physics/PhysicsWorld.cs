@@ -65,6 +65,9 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
             SolveMode = SolveMode.Deterministic,
             AllowDeactivation = false,
             Gravity = new JVector(0f, -9.81f, 0f),
+            // The library's default narrow-phase filter smooths contacts on triangle-mesh edges;
+            // our colliders make no triangles, so it would only test every contact's two shapes.
+            NarrowPhaseFilter = null,
         };
         JitterTuning.Apply(_world, _log);
         LayerFilter.Install(this, _world);
