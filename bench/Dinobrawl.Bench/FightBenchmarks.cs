@@ -73,7 +73,8 @@ public class FightBenchmarks
 
     /// <summary>
     /// The level's enemy slot takes the asked-for species; the player's species moves to the next slot
-    /// when it would share that one, as the simulate matrix arranges its pairings.
+    /// when it would share that one. The slots are arranged as the simulate matrix arranges them; the
+    /// player's power and health stay the harness's own (its health is raised anyway).
     /// </summary>
     private static void PutEnemy(Game game, ContentLibrary library, FightOptions o)
     {

@@ -45,6 +45,7 @@ internal static class FightBreakdown
     private static readonly List<(int Frame, string Phase, long Bytes)> Allocations = [];
     private static int _frame;
     private static List<Component> _updaters = [];
+    private static List<Dinobrawl.Engine.Effects.ParticleEffect> _effects = [];
     private static List<Component> _lateUpdaters = [];
 
     private static void RunOnce(int frames, FightOptions o)
@@ -54,6 +55,8 @@ internal static class FightBreakdown
         // The runtime compiles hot code again, optimised, for some seconds after it first runs; the
         // phases are timed once it has done so (unless the fight is measured from its first frame).
         var settle = o.Cold ? 0 : SettleJit(host, game, o);
+        // The particle effects there are when measuring starts (the census counts their live particles).
+        _effects = scene.Components.OfType<Dinobrawl.Engine.Effects.ParticleEffect>().ToList();
         _updaters = SceneList(scene, "_updaters");
         _lateUpdaters = SceneList(scene, "_lateUpdaters");
         // Warm the instrumented path too (unless measuring from the fight's first frame), then start counting.
@@ -256,7 +259,7 @@ internal static class FightBreakdown
     }
 
     /// <summary>What the world held, summed over the measured steps: what a species' extra cost scales with.</summary>
-    private record struct WorldCensus(long Steps, long MultiPassSteps, long Substeps, long ActiveBodies, long Contacts, long ContactPoints, long Constraints, long SmallConstraints);
+    private record struct WorldCensus(long Steps, long MultiPassSteps, long Particles, long CollidingParticles, long Substeps, long ActiveBodies, long Contacts, long ContactPoints, long Constraints, long SmallConstraints);
 
     private static WorldCensus Census;
 
@@ -266,8 +269,17 @@ internal static class FightBreakdown
         var points = 0L;
         foreach (ref var c in data.ActiveContacts)
             points += System.Numerics.BitOperations.PopCount((uint)(c.UsageMask & Jitter2.Dynamics.ContactData.MaskContactAll));
+        long particles = 0, colliding = 0;
+        foreach (var effect in _effects)
+        {
+            particles += effect.ParticleCount;
+            if (effect.CollisionEnabled && effect.CollidesWith != 0)
+                colliding += effect.ParticleCount;
+        }
         Census = Census with
         {
+            Particles = Census.Particles + particles,
+            CollidingParticles = Census.CollidingParticles + colliding,
             Steps = Census.Steps + 1,
             MultiPassSteps = Census.MultiPassSteps + (world.LastCollisionPasses > 1 ? 1 : 0),
             Substeps = Census.Substeps + world.LastSubsteps,
@@ -287,9 +299,10 @@ internal static class FightBreakdown
     {
         var n = Math.Max(1, Census.Steps);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{Census.Steps / (double)frames:F3} physics steps per frame, {Census.MultiPassSteps * 100.0 / n:F1} % of them in more than one collision pass (fast motion); per step: {Census.Substeps / (double)n:F2} substeps, {world.Bodies.Count} bodies ({Census.ActiveBodies / (double)n:F1} active in Jitter2), {Census.Contacts / (double)n:F1} contacts with {Census.ContactPoints / (double)n:F1} points, {Census.Constraints / (double)n:F1} constraints + {Census.SmallConstraints / (double)n:F1} small constraints"));
+            $"{Census.Steps / (double)frames:F3} physics steps per frame, {Census.MultiPassSteps * 100.0 / n:F1} % of them in more than one collision pass (fast motion); per step: {Census.Substeps / (double)n:F2} substeps, {world.Bodies.Count} bodies ({Census.ActiveBodies / (double)n:F1} active in Jitter2), {Census.Contacts / (double)n:F1} contacts with {Census.ContactPoints / (double)n:F1} points, {Census.Constraints / (double)n:F1} constraints + {Census.SmallConstraints / (double)n:F1} small constraints, {Census.Particles / (double)n:F1} live particles ({Census.CollidingParticles / (double)n:F1} of them colliding)"));
         var passes = (UpdateableInterface[]?)PassesField.GetValue(scene.Components.OfType<Game>().First()) ?? [];
         Console.WriteLine("physics-step scripts: " + Tally(passes.TakeWhile(u => u != null && !u.getIsDestroyed()).Select(u => u.GetType())));
+        Console.WriteLine($"the scene lists {_updaters.Count} components for Update and {_lateUpdaters.Count} for LateUpdate, {scene.Components.Count} in all");
         Console.WriteLine("Update: " + Tally(_updaters.Where(c => c.IsStarted && c.IsActiveAndEnabled).Select(c => c.GetType())));
         var animators = scene.GetSystem<Dinobrawl.Engine.Animation.AnimationSystem>()?.Animators.Where(a => a.IsActiveAndEnabled && a.Controller != null).ToList() ?? [];
         Console.WriteLine($"animators: {animators.Count} evaluated, {animators.Sum(a => a.Controller!.BonePaths.Count)} bones in all ({string.Join(", ", animators.Select(a => a.Node.Name + " " + a.Controller!.BonePaths.Count))})");
