@@ -54,8 +54,11 @@ public class FightBenchmarks
             store.SetInt(Game.KeyPlayerGunIndex + o.PlayerCharacter.ToString(System.Globalization.CultureInfo.InvariantCulture), o.PlayerGun);
         var scene = new Scene("fight bench");
         var host = new HeadlessHost(scene, Step);
-        var setup = GameComposition.Build(scene, new GameServices { Store = store }, 7, ContentLibrary.Load());
+        var library = ContentLibrary.Load();
+        var setup = GameComposition.Build(scene, new GameServices { Store = store }, 7, library);
         var game = setup.Game;
+        if (o.EnemyCharacter >= 0)
+            PutEnemy(game, library, o);
         var world = scene.GetSystem<PhysicsWorld>()!;
         host.RunUntil(() => game.getPlayer() != null && game.getEnemy() != null, 60);
         host.RunFrame();
@@ -66,6 +69,24 @@ public class FightBenchmarks
         for (var i = 0; i < o.WarmFrames; i++)
             RunFrame(host, game, o);
         return (host, game, world);
+    }
+
+    /// <summary>
+    /// The level's enemy slot takes the asked-for species; the player's species moves to the next slot
+    /// when it would share that one. The slots are arranged as the simulate matrix arranges them; the
+    /// player's power and health stay the harness's own (its health is raised anyway).
+    /// </summary>
+    private static void PutEnemy(Game game, ContentLibrary library, FightOptions o)
+    {
+        var fighters = library.Fighters.ToArray();
+        var enemySlot = game.getEnemyConfig(o.LevelIndex).characterIndex;
+        fighters[enemySlot] = library.Fighters[o.EnemyCharacter];
+        var playerSlot = o.PlayerCharacter == enemySlot ? (enemySlot + 1) % fighters.Length : o.PlayerCharacter;
+        fighters[playerSlot] = library.Fighters[o.PlayerCharacter];
+        game.characterPrefabs = fighters;
+        game.setPlayerCharacterIndex(playerSlot);
+        if (o.PlayerGun >= 0)
+            game.setPlayerGunIndex(playerSlot, o.PlayerGun);
     }
 
     /// <summary>One frame of the fight; with <see cref="FightOptions.Fire"/> the player first fires whatever has come ready.</summary>

@@ -45,6 +45,7 @@ internal static class FightBreakdown
     private static readonly List<(int Frame, string Phase, long Bytes)> Allocations = [];
     private static int _frame;
     private static List<Component> _updaters = [];
+    private static List<Dinobrawl.Engine.Effects.ParticleEffect> _effects = [];
     private static List<Component> _lateUpdaters = [];
 
     private static void RunOnce(int frames, FightOptions o)
@@ -54,6 +55,8 @@ internal static class FightBreakdown
         // The runtime compiles hot code again, optimised, for some seconds after it first runs; the
         // phases are timed once it has done so (unless the fight is measured from its first frame).
         var settle = o.Cold ? 0 : SettleJit(host, game, o);
+        // The particle effects there are when measuring starts (the census counts their live particles).
+        _effects = scene.Components.OfType<Dinobrawl.Engine.Effects.ParticleEffect>().ToList();
         _updaters = SceneList(scene, "_updaters");
         _lateUpdaters = SceneList(scene, "_lateUpdaters");
         // Warm the instrumented path too (unless measuring from the fight's first frame), then start counting.
@@ -62,6 +65,7 @@ internal static class FightBreakdown
         Ticks.Clear();
         Bytes.Clear();
         Order.Clear();
+        Census = default;
         var allocFrames = 0;
         Allocations.Clear();
         for (var i = 0; i < frames; i++)
@@ -98,6 +102,7 @@ internal static class FightBreakdown
             $"{"plain frame (host.RunFrame)",-60} {plainUs,9:F2} us {plainAlloc,8:F1} B   => {1.0 / 60.0 / (plainUs * 1e-6):F1} game s per wall s"));
         if (!_detail)
         {
+            PrintCensus(scene, world, frames);
             foreach (var (frame, phase, bytes) in Allocations.Take(40))
                 Console.WriteLine($"  frame {frame}: {phase} allocated {bytes} B");
         }
@@ -133,15 +138,18 @@ internal static class FightBreakdown
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount();
         var jitTime = System.Runtime.JitInfo.GetCompilationTime();
+        var gameStart = host.Scene.Time.Time;
         for (var i = 0; i < frames; i++)
             FightBenchmarks.RunFrame(host, game, o);
+        // Fast motion during attacks runs more game time per frame (in longer physics steps).
+        var gameSeconds = host.Scene.Time.Time - gameStart;
         jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount() - jitMethods;
         jitTime = System.Runtime.JitInfo.GetCompilationTime() - jitTime;
         var us = Stopwatch.GetElapsedTime(start).TotalMicroseconds / frames;
         // This thread's processor time is steadier than wall time on a shared machine.
         var cpuUs = (ThreadCpuMicroseconds() - cpu) / frames;
         var alloc = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)frames;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} frames of {o}: {us:F2} us per frame, {cpuUs:F2} us processor time per frame, {alloc:F2} B per frame; {jitMethods} methods compiled meanwhile ({jitTime.TotalMilliseconds:F0} ms of compiling)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} frames of {o}: {us:F2} us per frame, {cpuUs:F2} us processor time per frame, {alloc:F2} B per frame; {jitMethods} methods compiled meanwhile ({jitTime.TotalMilliseconds:F0} ms of compiling); {gameSeconds / frames * 60.0:F3} × 1/60 game s per frame, {cpuUs * frames / (gameSeconds * 60.0):F2} us processor time per 1/60 game s"));
         if (batchFile == null)
         {
             world.Dispose();
@@ -223,6 +231,7 @@ internal static class FightBreakdown
                 world.Simulate(time.FixedDeltaTime);
                 End("world step (Simulate)", t);
                 AddJitterPhases(world);
+                Count(world);
                 t = Begin();
                 world.DeliverContacts();
                 End("contact delivery (triggers: attack colliders)", t);
@@ -248,6 +257,60 @@ internal static class FightBreakdown
         scene.FlushDestroys();
         End("frame systems + destroys", t);
     }
+
+    /// <summary>What the world held, summed over the measured steps: what a species' extra cost scales with.</summary>
+    private record struct WorldCensus(long Steps, long MultiPassSteps, long Particles, long CollidingParticles, long Substeps, long ActiveBodies, long Contacts, long ContactPoints, long Constraints, long SmallConstraints);
+
+    private static WorldCensus Census;
+
+    private static void Count(PhysicsWorld world)
+    {
+        var data = world.Jitter.RawData;
+        var points = 0L;
+        foreach (ref var c in data.ActiveContacts)
+            points += System.Numerics.BitOperations.PopCount((uint)(c.UsageMask & Jitter2.Dynamics.ContactData.MaskContactAll));
+        long particles = 0, colliding = 0;
+        foreach (var effect in _effects)
+        {
+            particles += effect.ParticleCount;
+            if (effect.CollisionEnabled && effect.CollidesWith != 0)
+                colliding += effect.ParticleCount;
+        }
+        Census = Census with
+        {
+            Particles = Census.Particles + particles,
+            CollidingParticles = Census.CollidingParticles + colliding,
+            Steps = Census.Steps + 1,
+            MultiPassSteps = Census.MultiPassSteps + (world.LastCollisionPasses > 1 ? 1 : 0),
+            Substeps = Census.Substeps + world.LastSubsteps,
+            ActiveBodies = Census.ActiveBodies + data.ActiveRigidBodies.Length,
+            Contacts = Census.Contacts + data.ActiveContacts.Length,
+            ContactPoints = Census.ContactPoints + points,
+            Constraints = Census.Constraints + data.ActiveConstraints.Length,
+            SmallConstraints = Census.SmallConstraints + data.ActiveSmallConstraints.Length,
+        };
+    }
+
+    /// <summary>
+    /// The world's bodies, contacts and constraints per step (averaged), and the components the frame's
+    /// passes call (counted at the end), by type.
+    /// </summary>
+    private static void PrintCensus(Scene scene, PhysicsWorld world, int frames)
+    {
+        var n = Math.Max(1, Census.Steps);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{Census.Steps / (double)frames:F3} physics steps per frame, {Census.MultiPassSteps * 100.0 / n:F1} % of them in more than one collision pass (fast motion); per step: {Census.Substeps / (double)n:F2} substeps, {world.Bodies.Count} bodies ({Census.ActiveBodies / (double)n:F1} active in Jitter2), {Census.Contacts / (double)n:F1} contacts with {Census.ContactPoints / (double)n:F1} points, {Census.Constraints / (double)n:F1} constraints + {Census.SmallConstraints / (double)n:F1} small constraints, {Census.Particles / (double)n:F1} live particles ({Census.CollidingParticles / (double)n:F1} of them colliding)"));
+        var passes = (UpdateableInterface[]?)PassesField.GetValue(scene.Components.OfType<Game>().First()) ?? [];
+        Console.WriteLine("physics-step scripts: " + Tally(passes.TakeWhile(u => u != null && !u.getIsDestroyed()).Select(u => u.GetType())));
+        Console.WriteLine($"the scene lists {_updaters.Count} components for Update and {_lateUpdaters.Count} for LateUpdate, {scene.Components.Count} in all");
+        Console.WriteLine("Update: " + Tally(_updaters.Where(c => c.IsStarted && c.IsActiveAndEnabled).Select(c => c.GetType())));
+        var animators = scene.GetSystem<Dinobrawl.Engine.Animation.AnimationSystem>()?.Animators.Where(a => a.IsActiveAndEnabled && a.Controller != null).ToList() ?? [];
+        Console.WriteLine($"animators: {animators.Count} evaluated, {animators.Sum(a => a.Controller!.BonePaths.Count)} bones in all ({string.Join(", ", animators.Select(a => a.Node.Name + " " + a.Controller!.BonePaths.Count))})");
+        Console.WriteLine("LateUpdate: " + Tally(_lateUpdaters.Where(c => c.IsStarted && c.IsActiveAndEnabled).Select(c => c.GetType())));
+    }
+
+    private static string Tally(IEnumerable<Type> types) =>
+        string.Join(", ", types.GroupBy(t => t.Name).OrderByDescending(g => g.Count()).ThenBy(g => g.Key, StringComparer.Ordinal).Select(g => $"{g.Count()} {g.Key}"));
 
     private static readonly string[] JitterPhaseKeys =
         Enum.GetNames<World.Timings>().Select(n => "world step (Simulate): Jitter2 " + n).ToArray();

@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using Dinobrawl.Engine;
 using Dinobrawl.Engine.Physics;
@@ -8,19 +8,22 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
-using Jitter2.LinearMath;
 using Joint = Dinobrawl.Engine.Physics.Joint;
-using JointDrive = Dinobrawl.Engine.Physics.JointDrive;
 
 namespace Dinobrawl.Bench;
 
 /// <summary>
-/// One 1/60 s physics step of two 20-body ragdolls (20 six-axis joints each, drives on) standing on
-/// a floor: through our PhysicsWorld, and through a bare Jitter2 world holding the same bodies,
-/// shapes and constraints built by hand, stepped the same way (one single-threaded Jitter2 step of
-/// 1/60 s holding two solver substeps). The bare baseline gets the same small potential-pair table
-/// our world starts with, so the ratio is our wrapper's own cost; the bare world with the library's
-/// 16,384-slot table shows what that table alone costs a step.
+/// One 1/60 s physics step of the benchmark fight (T-Rex against T-Rex, level 16, 600 frames in):
+/// through our PhysicsWorld, and through a bare Jitter2 world copied from it at that moment. The
+/// copy holds the same rigid bodies (pose, velocity, mass, inverse inertia, damping, friction), the
+/// same shapes in the broad phase (trigger volumes stay out of it, as in ours), the same constraints
+/// with their state (disabled ones too: the solver visits them all the same), the same filter rules
+/// written with the plain library API (a body's shapes never pair, nor layers the matrix keeps
+/// apart, nor bodies joined without collision), the same substeps, iterations and solve mode, and
+/// the same small pair table and pre-sized collections. Only the game's components do not run, in
+/// either world: joint targets and kinematic bodies hold still from that moment on. The ratio is then
+/// our wrapper's own cost around Jitter2's step; the bare world with the library's 16,384-slot pair
+/// table shows what that table alone costs a step.
 /// Run: dotnet run -c Release --project bench/Dinobrawl.Bench -- --filter '*PhysicsStep*'
 /// </summary>
 [MemoryDiagnoser]
@@ -28,7 +31,6 @@ namespace Dinobrawl.Bench;
 public class PhysicsStepBenchmark
 {
     private const float Step = 1f / 60f;
-    private Scene _scene = null!;
     private PhysicsWorld _ours = null!;
     private World _bare = null!;
     private World _bareLibraryTable = null!;
@@ -36,17 +38,10 @@ public class PhysicsStepBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _scene = new Scene();
-        _ours = _scene.AddSystem(new PhysicsWorld());
-        var floor = _scene.CreateNode("Floor");
-        floor.LayerName = "Ground";
-        floor.Position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 10);
-        BuildRagdoll(_scene, new Vector3(-1.5f, 0, 0), Layers.PlayerNoSelfCollision);
-        BuildRagdoll(_scene, new Vector3(1.5f, 0, 0), Layers.OpponentNoSelfCollision);
-        _ours.EnsureReady();
-        _bare = BuildBare(_ours, smallPairTable: true);
-        _bareLibraryTable = BuildBare(_ours, smallPairTable: false);
+        var (host, _, world) = FightBenchmarks.BuildFight();
+        _ours = world;
+        _bare = BuildBare(world, host.Scene, smallPairTable: true);
+        _bareLibraryTable = BuildBare(world, host.Scene, smallPairTable: false);
         for (var i = 0; i < 120; i++)
         {
             Ours();
@@ -70,7 +65,7 @@ public class PhysicsStepBenchmark
         _ours.DeliverContacts();
     }
 
-    [Benchmark(Baseline = true, Description = "bare Jitter2 world, same bodies and constraints")]
+    [Benchmark(Baseline = true, Description = "bare Jitter2 world, same bodies, constraints and filters")]
     public void Bare()
     {
         _bare.Step(Step, false);
@@ -82,138 +77,114 @@ public class PhysicsStepBenchmark
         _bareLibraryTable.Step(Step, false);
     }
 
-    /// <summary>A two-legged dinosaur: pelvis on a kinematic balancer, 4 spine, 3 neck and head, 6 tail, 2 × 3 leg bodies.</summary>
-    private static void BuildRagdoll(Scene scene, Vector3 at, string layer)
+    /// <summary>The same rigid bodies, shapes, constraints and filter rules as <paramref name="ours"/>, without our layer.</summary>
+    private static World BuildBare(PhysicsWorld ours, Scene scene, bool smallPairTable)
     {
-        var balancer = scene.CreateNode("Balancer");
-        balancer.Position = at + new Vector3(0, 1.2f, 0);
-        var anchor = balancer.AddComponent<Body>();
-        anchor.IsKinematic = true;
-
-        var pelvis = Part(scene, null, layer, at + new Vector3(0, 1.2f, 0), new Vector3(0.5f, 0.3f, 0.4f));
-        Link(pelvis, anchor, locked: true);
-        var previous = pelvis;
-        for (var i = 0; i < 4; i++)
-            previous = Link(Part(scene, previous.Node, layer, at + new Vector3(0.3f + 0.3f * i, 1.3f + 0.05f * i, 0), new Vector3(0.3f, 0.3f, 0.35f)), previous);
-        for (var i = 0; i < 3; i++)
-            previous = Link(Part(scene, previous.Node, layer, at + new Vector3(1.5f + 0.25f * i, 1.5f + 0.15f * i, 0), new Vector3(0.25f, 0.2f, 0.2f)), previous);
-        previous = pelvis;
-        for (var i = 0; i < 6; i++)
-            previous = Link(Part(scene, previous.Node, layer, at + new Vector3(-0.35f - 0.3f * i, 1.15f - 0.05f * i, 0), new Vector3(0.3f, 0.2f - 0.02f * i, 0.2f - 0.02f * i)), previous);
-        foreach (var side in (ReadOnlySpan<float>)[-0.15f, 0.15f])
+        var source = ours.Jitter;
+        var steps = ours.LastCollisionPasses;
+        if (steps != 1)
+            throw new InvalidOperationException($"Our world ran {steps} Jitter2 steps in its last physics step; the copy steps once.");
+        var world = new World
         {
-            previous = pelvis;
-            for (var i = 0; i < 3; i++)
-            {
-                var y = 0.85f - 0.35f * i;
-                previous = Link(Part(scene, previous.Node, layer, at + new Vector3(0, y, side), new Vector3(0.15f, i == 2 ? 0.2f : 0.33f, 0.15f)), previous);
-            }
-        }
-    }
-
-    private static Body Part(Scene scene, Node? parent, string layer, Vector3 position, Vector3 size)
-    {
-        var node = scene.CreateNode("Part", parent);
-        node.LayerName = layer;
-        node.Position = position;
-        node.AddComponent<BoxCollider>().Size = size;
-        var body = node.AddComponent<Body>();
-        body.Mass = 4f * size.X * size.Y * size.Z * 10f;
-        return body;
-    }
-
-    private static Body Link(Body body, Body connected, bool locked = false)
-    {
-        var joint = body.Node.AddComponent<Joint>();
-        joint.ConnectedBody = connected;
-        joint.SetLinearMotion(JointMotion.Locked);
-        joint.SetAngularMotion(locked ? JointMotion.Locked : JointMotion.Free);
-        joint.AngularDrive = new JointDrive(400f, 10f, 2000f);
-        return body;
-    }
-
-    /// <summary>The same rigid bodies, shapes and enabled constraints as <paramref name="ours"/>, without our layer.</summary>
-    private static World BuildBare(PhysicsWorld ours, bool smallPairTable)
-    {
-        var world = new World { SubstepCount = ours.JitterSubsteps, SolveMode = SolveMode.Deterministic, AllowDeactivation = false };
+            SubstepCount = source.SubstepCount,
+            SolverIterations = source.SolverIterations,
+            SolveMode = source.SolveMode,
+            AllowDeactivation = source.AllowDeactivation,
+            Gravity = source.Gravity,
+            NarrowPhaseFilter = source.NarrowPhaseFilter,
+        };
         if (smallPairTable && !JitterPairTable.TryShrink(world))
             throw new InvalidOperationException("This Jitter2 version's pair table cannot be made small: " + JitterPairTable.Unsupported);
-        world.BroadPhaseFilter = new SameLayerFilter();
-        var map = new Dictionary<RigidBody, RigidBody> { [ours.Jitter.NullBody] = world.NullBody };
-        foreach (var source in ours.Jitter.RigidBodies)
+        JitterCapacities.Apply(world);
+        var filter = new BareFilter(ours.Matrix, JoinedWithoutCollision(scene));
+        world.DynamicTree.Filter = filter.KeepsPair;
+        world.BroadPhaseFilter = filter;
+
+        var map = new Dictionary<RigidBody, RigidBody> { [source.NullBody] = world.NullBody };
+        foreach (var body in source.RigidBodies)
         {
-            if (source == ours.Jitter.NullBody)
+            if (body == source.NullBody)
                 continue;
             var copy = world.CreateRigidBody();
-            copy.Tag = source.Shapes.Count > 0 ? Group(source) : -1;
-            copy.MotionType = source.MotionType;
-            copy.Position = source.Position;
-            copy.Orientation = source.Orientation;
-            copy.Damping = source.Damping;
-            copy.Friction = source.Friction;
-            foreach (var shape in source.Shapes)
+            copy.MotionType = body.MotionType;
+            copy.Position = body.Position;
+            copy.Orientation = body.Orientation;
+            copy.Damping = body.Damping;
+            copy.Friction = body.Friction;
+            copy.Restitution = body.Restitution;
+            copy.AffectedByGravity = body.AffectedByGravity;
+            // The tag first: the tree filters pairs as the shapes join it.
+            var layer = -1;
+            foreach (var shape in body.Shapes)
+                layer = ColliderShapes.OwnerOf(shape)?.Node.Layer ?? layer;
+            copy.Tag = new BodyTag(layer, BodyKey(body));
+            // Ours keeps trigger volumes out of the broad phase; they are not among the body's shapes.
+            foreach (var shape in body.Shapes)
                 copy.AddShape(Copy(shape), MassInertiaUpdateMode.Preserve);
-            if (source.MotionType == MotionType.Dynamic)
-                copy.SetMassInertia(source.Mass);
-            map[source] = copy;
-        }
-        foreach (var source in ours.Jitter.RigidBodies)
-        {
-            foreach (var c in source.Constraints)
+            if (body.MotionType == MotionType.Dynamic)
             {
-                if (c.Body2 != source || !c.IsEnabled)
+                copy.SetMassInertia(body.InverseInertia, 1f / body.Mass, setAsInverse: true);
+                copy.Velocity = body.Velocity;
+                copy.AngularVelocity = body.AngularVelocity;
+            }
+            map[body] = copy;
+        }
+        foreach (var body in source.RigidBodies)
+        {
+            foreach (var c in body.Constraints)
+            {
+                if (c.Body2 != body)
                     continue;
                 var b1 = map[c.Body1];
                 var b2 = map[c.Body2];
-                switch (c)
+                Constraint copy = c switch
                 {
-                    case BallSocket ball:
-                        world.CreateConstraint<BallSocket>(b1, b2).Initialize(ball.Anchor2);
-                        break;
-                    case AngularServo servo:
-                        var copy = world.CreateConstraint<AngularServo>(b1, b2);
-                        copy.Initialize(servo.TargetRelativeOrientation);
-                        copy.MaximumTorque = servo.MaximumTorque;
-                        copy.Softness = servo.Softness;
-                        copy.Bias = servo.Bias;
-                        break;
-                    case SocketDriveConstraint socketDrive:
-                        CopySettings(socketDrive, world.CreateConstraint<SocketDriveConstraint>(b1, b2));
-                        break;
-                    case TwistLimitsConstraint limits:
-                        CopySettings(limits, world.CreateConstraint<TwistLimitsConstraint>(b1, b2));
-                        break;
-                    default:
-                        // A constraint the copy does not know would leave the bare world lighter
-                        // than ours and the comparison flattering.
-                        throw new NotSupportedException("The bare world cannot copy a " + c.GetType().Name);
-                }
+                    SocketDriveConstraint socketDrive => CopyState(socketDrive, world.CreateConstraint<SocketDriveConstraint>(b1, b2)),
+                    TwistLimitsConstraint limits => CopyState(limits, world.CreateConstraint<TwistLimitsConstraint>(b1, b2)),
+                    AngularServo servo => CopyState(servo, world.CreateConstraint<AngularServo>(b1, b2)),
+                    BallSocket socket => CopyState(socket, world.CreateConstraint<BallSocket>(b1, b2)),
+                    // A constraint the copy does not know would leave the bare world lighter
+                    // than ours and the comparison flattering.
+                    _ => throw new NotSupportedException("The bare world cannot copy a " + c.GetType().Name),
+                };
+                copy.IsEnabled = c.IsEnabled;
             }
         }
         return world;
     }
 
-    // Our joints' own constraints: the settings and the solver's state are copied, while the copy
-    // keeps the header that ties it to its own world and bodies.
-    private static void CopySettings(SocketDriveConstraint from, SocketDriveConstraint to)
+    /// <summary>Pairs of bodies joined by a joint that does not collide, keyed as <see cref="PairKey"/>.</summary>
+    private static HashSet<long> JoinedWithoutCollision(Scene scene)
     {
-        var data = from.Data;
-        ref var target = ref to.Data;
-        (data.Internal, data.DispatchId, data.ConstraintId, data.Body1, data.Body2) =
-            (target.Internal, target.DispatchId, target.ConstraintId, target.Body1, target.Body2);
-        target = data;
+        var joints = new List<Joint>();
+        scene.FindComponents(joints);
+        var pairs = new HashSet<long>();
+        foreach (var joint in joints)
+        {
+            if (!joint.EnableCollision && joint.Body?.Rigid is { } a && joint.ConnectedBody?.Rigid is { } b)
+                pairs.Add(PairKey(BodyKey(a), BodyKey(b)));
+        }
+        return pairs;
     }
 
-    private static void CopySettings(TwistLimitsConstraint from, TwistLimitsConstraint to)
-    {
-        var data = from.Data;
-        ref var target = ref to.Data;
-        (data.Internal, data.DispatchId, data.ConstraintId, data.Body1, data.Body2) =
-            (target.Internal, target.DispatchId, target.ConstraintId, target.Body1, target.Body2);
-        target = data;
-    }
+    private static int BodyKey(RigidBody body) => (int)body.RigidBodyId;
 
-    private static int Group(RigidBody body) => body.Shapes[0] is IColliderShape cs ? cs.Owner.Node.Layer : -1;
+    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    // Every constraint's data begins with the library's header (flags, dispatch, id, the two
+    // bodies): the copy keeps its own, which ties it to its world and bodies, and takes the rest
+    // (settings and the solver's warm-start state).
+    private static readonly int HeaderBytes = (int)Marshal.OffsetOf<SocketDriveConstraint.SocketDriveData>(nameof(SocketDriveConstraint.SocketDriveData.LocalAnchor1));
+
+    private static TConstraint CopyState<TConstraint, TData>(Constraint<TData> from, TConstraint to)
+        where TConstraint : Constraint<TData>
+        where TData : unmanaged
+    {
+        var source = MemoryMarshal.AsBytes(new Span<TData>(ref from.Data));
+        var target = MemoryMarshal.AsBytes(new Span<TData>(ref to.Data));
+        source[HeaderBytes..].CopyTo(target[HeaderBytes..]);
+        return to;
+    }
 
     private static RigidBodyShape Copy(RigidBodyShape shape) => shape switch
     {
@@ -224,19 +195,26 @@ public class PhysicsStepBenchmark
         _ => throw new NotSupportedException(shape.GetType().Name),
     };
 
-    /// <summary>Bodies of one ragdoll don't collide with each other (the no-self layers, by hand).</summary>
-    private sealed class SameLayerFilter : IBroadPhaseFilter
-    {
-        private static readonly int PlayerLayer = Layers.NameToLayer(Layers.PlayerNoSelfCollision);
-        private static readonly int OpponentLayer = Layers.NameToLayer(Layers.OpponentNoSelfCollision);
+    /// <summary>What the bare world's filters know of a body: its shapes' layer and the key its joints are listed by.</summary>
+    private sealed record BodyTag(int Layer, int Key);
 
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    /// <summary>Our filter rules by hand: the tree keeps no pair of one body or of layers kept apart; joined bodies don't touch.</summary>
+    private sealed class BareFilter(CollisionMatrix matrix, HashSet<long> joined) : IBroadPhaseFilter
+    {
+        public bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
             if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
                 return true;
-            var ga = a.RigidBody.Tag is int x ? x : -1;
-            var gb = b.RigidBody.Tag is int y ? y : -1;
-            return ga != gb || (ga != PlayerLayer && ga != OpponentLayer);
+            if (a.RigidBody == b.RigidBody)
+                return false;
+            return a.RigidBody.Tag is not BodyTag ta || b.RigidBody.Tag is not BodyTag tb || matrix.Collides(ta.Layer, tb.Layer);
+        }
+
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (joined.Count == 0 || proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+                return true;
+            return a.RigidBody.Tag is not BodyTag ta || b.RigidBody.Tag is not BodyTag tb || !joined.Contains(PairKey(ta.Key, tb.Key));
         }
     }
 }

@@ -9,14 +9,14 @@ public static class Program
     {
         // "breakdown [frames] [fight options]": where a fight frame's time goes, outside BenchmarkDotNet.
         // "frames [count] [batchfile] [fight options]": plain fight frames in a loop, for a sampling profiler to watch.
-        // Fight options (see FightOptions): --level N, --player N, --gun N, --fire, --weapons, --cold, --after-fight.
+        // Fight options (see FightOptions): --level N, --player N, --enemy N, --gun N, --fire, --weapons, --cold, --after-fight.
         if (args.Length > 0 && args[0] is "breakdown" or "frames")
         {
             var rest = new List<string>();
             var options = FightOptions.Parse(args[1..], rest, out var error);
             if (options == null || rest.Count > 2 || rest.Count > 0 && !int.TryParse(rest[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
             {
-                Console.Error.WriteLine(error ?? $"usage: {args[0]} [frames]{(args[0] == "frames" ? " [batchfile]" : "")} [--level N] [--player N] [--gun N] [--fire] [--weapons] [--cold] [--after-fight]");
+                Console.Error.WriteLine(error ?? $"usage: {args[0]} [frames]{(args[0] == "frames" ? " [batchfile]" : "")} [--level N] [--player N] [--enemy N] [--gun N] [--fire] [--weapons] [--cold] [--after-fight]");
                 return 2;
             }
             if (args[0] == "breakdown")

@@ -47,6 +47,27 @@ public class ArenaTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(ArenaIndices))]
+    public void Every_pool_lies_clear_above_every_ground_patch_so_neither_flickers_through_the_other(int index)
+    {
+        var arena = Content.Library.Arenas[index].Build();
+        float Top(MeshShape m) => Vector3.Transform(m.Offset, m.Node.WorldMatrix).Y + m.Size.Y * 0.5f;
+        var patches = new List<float>();
+        var pools = new List<float>();
+        foreach (var shape in arena.GetComponentsInChildren<MeshShape>())
+        {
+            if (shape.Node.Name == "Patch")
+                patches.Add(Top(shape));
+            else if (shape.Node.Name == "Pool")
+                pools.Add(Top(shape));
+        }
+        Assert.NotEmpty(patches);
+        Assert.All(patches, t => Assert.True(t <= ArenaKit.HighestPatchTop + 1e-4f, $"a patch reaches {t}"));
+        if (pools.Count > 0)
+            Assert.True(pools.Min() - patches.Max() >= 0.02f, $"a pool's top at {pools.Min()} lies within 0.02 of a patch's at {patches.Max()}");
+    }
+
     [Fact]
     public void The_fighting_ground_is_solid_where_the_fighters_stand()
     {

@@ -61,6 +61,8 @@ public class SpeciesValidatorTests
             s => s with { Locomotion = s.Locomotion with { LiftDegrees = 100f } });
         yield return Case("Velociraptor", "Locomotion.WalkCycleSeconds", "planted step",
             s => s with { Locomotion = s.Locomotion with { ForwardSpeed = 40f } });
+        yield return Case("T-Rex", "Locomotion.BackwardSpeed", "must outpace the chasing walk",
+            s => s with { Locomotion = s.Locomotion with { BackwardSpeed = s.Locomotion.ForwardSpeed } });
         yield return Case("Stegosaurus", "Idle.Breath[", "second time in the same pose",
             s => s with { Idle = s.Idle with { Breath = [.. s.Idle.Breath, new BoneKey("Chest", Vector3.Zero)] } });
     }

@@ -67,6 +67,18 @@ internal static class ArenaKit
         return ground;
     }
 
+    private const int PatchLevels = 12;
+    private const float PatchRise = 0.006f;
+    private const float PatchThickness = 0.02f;
+
+    /// <summary>The highest a patch's top can lie above the ground, world units.</summary>
+    public const float HighestPatchTop = 0.01f + PatchRise * (PatchLevels - 1) + PatchThickness * 0.5f;
+
+    /// <summary>Tops of a pool's bank and water above the ground, world units: clear of every patch.</summary>
+    public const float PoolBankTop = 0.11f;
+
+    public const float PoolWaterTop = 0.14f;
+
     /// <summary>A patch of flat colour on the ground (moss, sand, ash), lying just above it.</summary>
     public static void Patch(Node parent, Vector3 at, float diameter, Color color, float squash = 1f, float yaw = 0f)
     {
@@ -78,8 +90,8 @@ internal static class ArenaKit
             if (child.Name == "Patch")
                 below++;
         }
-        var n = Add(parent, "Patch", at + new Vector3(0f, 0.01f + 0.006f * (below % 12), 0f), yaw);
-        var s = Shape(n, ShapeKind.Cylinder, new Vector3(diameter, 0.02f, diameter), Vector3.Zero, color);
+        var n = Add(parent, "Patch", at + new Vector3(0f, 0.01f + PatchRise * (below % PatchLevels), 0f), yaw);
+        var s = Shape(n, ShapeKind.Cylinder, new Vector3(diameter, PatchThickness, diameter), Vector3.Zero, color);
         s.CastShadows = false;
         n.LocalScale = new Vector3(1f, 1f, squash);
     }
@@ -240,9 +252,12 @@ internal static class ArenaKit
     /// <summary>A still pool: a flat disc of water (or, <paramref name="glowing"/>, of lava lit by itself) with a rim.</summary>
     public static Node Pool(Node parent, Vector3 at, float diameter, Color water, Color rim, float squash = 0.7f, float yaw = 0f, bool glowing = false)
     {
+        // Bank and water stand clear above the ground's patches: the scenery with its patches drifts
+        // past the fixed pools, and a patch at the water's height would flicker through it in stripes.
         var n = Add(parent, "Pool", at, yaw);
-        Shape(n, ShapeKind.Cylinder, new Vector3(diameter * 1.1f, 0.03f, diameter * 1.1f * squash), new Vector3(0f, 0.015f, 0f), rim).CastShadows = false;
-        var surface = Shape(n, ShapeKind.Cylinder, new Vector3(diameter, 0.04f, diameter * squash), new Vector3(0f, 0.03f, 0f), water);
+        Shape(n, ShapeKind.Cylinder, new Vector3(diameter * 1.1f, PoolBankTop, diameter * 1.1f * squash), new Vector3(0f, PoolBankTop * 0.5f, 0f), rim).CastShadows = false;
+        const float depth = 0.08f;
+        var surface = Shape(n, ShapeKind.Cylinder, new Vector3(diameter, depth, diameter * squash), new Vector3(0f, PoolWaterTop - depth * 0.5f, 0f), water);
         surface.CastShadows = false;
         surface.Unlit = glowing;
         return n;

@@ -88,7 +88,7 @@ internal static class Parazaurolof
             Locomotion = new LocomotionDefinition
             {
                 ForwardSpeed = 1.4f,
-                BackwardSpeed = 1.1f,
+                BackwardSpeed = 1.75f,
                 Legs = [new LegDefinition(left.Upper.Name, left.Lower.Name, left.Foot.Name, 0f), new LegDefinition(right.Upper.Name, right.Lower.Name, right.Foot.Name, 0.5f)],
                 LegLength = legSpec.HipHeight,
                 StrideDegrees = 24f,

@@ -100,7 +100,7 @@ internal static class Spinosaurus
             Locomotion = new LocomotionDefinition
             {
                 ForwardSpeed = 1.25f,
-                BackwardSpeed = 1.0f,
+                BackwardSpeed = 1.6f,
                 Legs = [new LegDefinition(left.Upper.Name, left.Lower.Name, left.Foot.Name, 0f), new LegDefinition(right.Upper.Name, right.Lower.Name, right.Foot.Name, 0.5f)],
                 LegLength = legSpec.HipHeight,
                 StrideDegrees = 22f,

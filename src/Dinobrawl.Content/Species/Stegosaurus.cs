@@ -88,7 +88,7 @@ internal static class Stegosaurus
             Locomotion = new LocomotionDefinition
             {
                 ForwardSpeed = 1.1f,
-                BackwardSpeed = 0.85f,
+                BackwardSpeed = 1.4f,
                 Legs =
                 [
                     new LegDefinition(hl.Upper.Name, hl.Lower.Name, hl.Foot.Name, 0f),

@@ -101,7 +101,7 @@ internal static class Triceratops
             Locomotion = new LocomotionDefinition
             {
                 ForwardSpeed = 1.2f,
-                BackwardSpeed = 0.9f,
+                BackwardSpeed = 1.5f,
                 Legs =
                 [
                     new LegDefinition(hl.Upper.Name, hl.Lower.Name, hl.Foot.Name, 0f),

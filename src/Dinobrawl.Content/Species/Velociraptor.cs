@@ -111,7 +111,7 @@ internal static class Velociraptor
             Locomotion = new LocomotionDefinition
             {
                 ForwardSpeed = 1.6f,
-                BackwardSpeed = 1.3f,
+                BackwardSpeed = 2.0f,
                 Legs = [new LegDefinition(left.Upper.Name, left.Lower.Name, left.Foot.Name, 0f), new LegDefinition(right.Upper.Name, right.Lower.Name, right.Foot.Name, 0.5f)],
                 LegLength = legSpec.HipHeight,
                 StrideDegrees = 28f,

@@ -31,6 +31,9 @@ public static class SpeciesValidator
 
     public const int MinWeaponSlots = 9;
 
+    /// <summary>The walk back must be at least this much faster than the walk forward (both before the stick's and the fighter's factors of 2).</summary>
+    public const float MinBackwardToForward = 1.2f;
+
     /// <summary>Checks the six species: each on its own, then their number, order and names.</summary>
     public static IReadOnlyList<ContentError> CheckRoster(IReadOnlyList<SpeciesDefinition> roster)
     {
@@ -247,6 +250,14 @@ public static class SpeciesValidator
         c.Positive("Locomotion.ForwardSpeed", l.ForwardSpeed);
         c.Positive("Locomotion.BackwardSpeed", l.BackwardSpeed);
         c.Positive("Locomotion.LegLength", l.LegLength);
+        // A player backing away at full stick walks at twice BackwardSpeed; the opponent chases at twice
+        // ForwardSpeed. Unless the retreat is the faster walk, the gap never opens far enough for the
+        // spike trap that punishes running away, except with the smallest reaches.
+        if (l.BackwardSpeed > 0f && l.ForwardSpeed > 0f && !(l.BackwardSpeed >= MinBackwardToForward * l.ForwardSpeed))
+        {
+            c.Fail("Locomotion.BackwardSpeed", $"{N(l.BackwardSpeed)} must be at least {N(MinBackwardToForward)} × ForwardSpeed ({N(l.ForwardSpeed)}): "
+                + "a retreat at full stick must outpace the chasing walk.");
+        }
         var legs = s.Stance == Stance.Quadruped ? 4 : 2;
         if (l.Legs.Count != legs)
             c.Fail("Locomotion.Legs", $"lists {l.Legs.Count} legs; a {s.Stance.ToString().ToLowerInvariant()} walks on {legs}.");

@@ -39,6 +39,29 @@ public static class EulerAngles
         return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
     }
 
+    /// <summary>
+    /// The yaw (y) of <see cref="FromQuaternion"/>, to the bit, without working out the other two
+    /// angles: a heading is read every physics step, its pitch and roll seldom.
+    /// </summary>
+    public static float YawDegrees(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        var sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
+        var yaw = MathF.Abs(sinPitch) >= 0.99999f
+            ? MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z))
+            : MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+        return Wrap360(yaw * Rad2Deg);
+    }
+
+    /// <summary>The pitch (x) of <see cref="FromQuaternion"/>, to the bit, without the other two angles.</summary>
+    public static float PitchDegrees(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        var sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
+        var pitch = MathF.Abs(sinPitch) >= 0.99999f ? MathF.CopySign(MathF.PI / 2f, sinPitch) : MathF.Asin(sinPitch);
+        return Wrap360(pitch * Rad2Deg);
+    }
+
     /// <summary>An angle in degrees brought into [0, 360).</summary>
     public static float Wrap360(float degrees)
     {

@@ -29,10 +29,14 @@ public sealed class CollisionMatrix
     /// <summary>The layers that <paramref name="layer"/> collides with, as a bit mask.</summary>
     public int MaskOf(int layer) => (uint)layer < Layers.Count ? (int)_masks[layer] : 0;
 
+    /// <summary>Counts the changes made by <see cref="Set(int, int, bool)"/>, so that who caches the matrix knows when to look again.</summary>
+    public int Revision { get; private set; }
+
     public void Set(int layerA, int layerB, bool collide)
     {
         if ((uint)layerA >= Layers.Count || (uint)layerB >= Layers.Count)
             throw new ArgumentOutOfRangeException(nameof(layerA), $"Collision layers are 0..{Layers.Count - 1}; got {layerA} and {layerB}.");
+        Revision++;
         if (collide)
         {
             _masks[layerA] |= 1u << layerB;

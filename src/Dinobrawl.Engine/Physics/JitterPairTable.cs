@@ -8,8 +8,8 @@ namespace Dinobrawl.Engine.Physics;
 /// <summary>
 /// Starts a new Jitter2 world with a small potential-pair table. Jitter2 2.13 keeps the broad
 /// phase's potential pairs in an open-addressing hash set of at least 16,384 slots (128 KB), and
-/// every collision pass walks all of its slots, though a fight holds a few hundred pairs; a table
-/// of <see cref="Slots"/> slots costs the walk an eighth or less.
+/// every collision pass walks all of its slots, though a fight holds a few dozen pairs; a table
+/// of <see cref="Slots"/> slots costs the walk a thirty-second.
 /// <para>
 /// Sound because of how the library treats the table: adding a pair grows it once it is more
 /// than half full, straight back to the library's own 16,384 slots or more (a crowded world
@@ -27,9 +27,11 @@ internal static class JitterPairTable
 {
     /// <summary>
     /// Slots of the small table: a power of two; holds up to half as many pairs before growing.
-    /// Fights of every species on the levels measured peak between 140 and about 610 pairs.
+    /// Since the broad phase keeps no pair of a fighter's own limbs (<see cref="LayerFilter"/>),
+    /// fights of the species and levels measured peak at 29 to 35 candidate pairs (140 to 610
+    /// before): 512 slots leave room for seven times that.
     /// </summary>
-    public const int Slots = 2048;
+    public const int Slots = 512;
 
     // The library's pruning visits Length / 128 slots per step; fewer than 128 slots would never prune.
     private const int PruningFraction = 128;

@@ -70,9 +70,12 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
             SolveMode = SolveMode.Deterministic,
             AllowDeactivation = false,
             Gravity = new JVector(0f, -9.81f, 0f),
+            // The library's default narrow-phase filter smooths contacts on triangle-mesh edges;
+            // our colliders make no triangles, so it would only test every contact's two shapes.
+            NarrowPhaseFilter = null,
         };
         JitterTuning.Apply(_world, _log);
-        _world.BroadPhaseFilter = new LayerFilter(this);
+        LayerFilter.Install(this, _world);
         _triggerTracker = new TriggerTracker(this);
         _particleCollider = new ParticleCollider(this);
     }
@@ -937,18 +940,6 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
     }
 
     internal List<Collider> Triggers => _triggers;
-
-    private sealed class LayerFilter(PhysicsWorld world) : IBroadPhaseFilter
-    {
-        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        {
-            if (ColliderShapes.OwnerOf(proxyA) is not { } ca || ColliderShapes.OwnerOf(proxyB) is not { } cb)
-                return true;
-            if (ca.IsTrigger || cb.IsTrigger)
-                return false;
-            return world.MayCollide(ca, cb);
-        }
-    }
 
     public void Dispose() => _world.Dispose();
 }

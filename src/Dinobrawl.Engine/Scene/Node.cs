@@ -246,11 +246,15 @@ public sealed class Node
         }
         else
         {
-            _worldMatrix = local * Parent.WorldMatrix;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            // The parent's pose is brought up to date once and read from its fields (the getters
+            // would check it again and copy its matrix out).
+            var parent = Parent;
+            parent.UpdateWorld();
+            _worldMatrix = local * parent._worldMatrix;
+            _worldRotation = Quaternion.Normalize(parent._worldRotation * _localRotation);
             if (!_inCleanList)
             {
-                (Parent._cleanChildren ??= []).Add(this);
+                (parent._cleanChildren ??= []).Add(this);
                 _inCleanList = true;
             }
         }

@@ -267,9 +267,11 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
         if (node == null)
             return null;
         var first = false;
-        foreach (var c in node.Components)
+        // By index: a foreach over the read-only list would box its enumerator on every knock-down and get-up.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is not Joint j)
+            if (components[i] is not Joint j)
                 continue;
             if (first)
                 return j;
@@ -605,7 +607,7 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
         var b = balancer.Node;
         var at = b.Position;
         rootBalancer.Position = new Vector3(at.X, rootBalancer.Position.Y, at.Z);
-        rootBalancer.EulerAnglesDegrees = new Vector3(0f, b.EulerAnglesDegrees.Y, 0f);
+        rootBalancer.EulerAnglesDegrees = new Vector3(0f, EulerAngles.YawDegrees(b.Rotation), 0f);
         for (var i = 0; i < balancerScratch.Count; i++)
             balancerScratch[i].Node.SetParent(rootBalancer, true);
         balancerScratch.Clear();
@@ -616,7 +618,7 @@ public sealed partial class Ragdoll : Component, UpdateableInterface
         helper.SetPositionAndRotation(rootBalancer.Position, rootBalancer.Rotation);
         helper.LookAt(target, Vector3.UnitY);
         var e = rootBalancer.EulerAnglesDegrees;
-        var diff = helper.EulerAnglesDegrees.Y - e.Y;
+        var diff = EulerAngles.YawDegrees(helper.Rotation) - e.Y;
         var dd = diff - MathF.Floor(diff / 360f) * 360f;
         if (dd > 180f)
             dd -= 360f;

@@ -52,7 +52,11 @@ public sealed class Gun : Component
     /// <summary>Height above the pitch pivot that the pitch is aimed from, local units.</summary>
     public static readonly System.Numerics.Vector3 PitchAimOffset = new(0f, 0.5f, 0f);
 
-    private Node? helper;
+    // One aiming helper per pivot, each kept under its pivot's parent: one helper moved back and forth
+    // between the two every frame would cost two re-parentings a frame for the same numbers (a helper's
+    // position and look rotation depend on its parent and local position alone).
+    private Node? yawHelper;
+    private Node? pitchHelper;
     private Timer? timer;
     private TimerJob? burstJob;
     private string shotSoundName = "";
@@ -60,7 +64,8 @@ public sealed class Gun : Component
 
     protected override void Awake()
     {
-        helper = Scene?.CreateNode("GunHelper", Node);
+        yawHelper = Scene?.CreateNode("GunYawHelper", Node);
+        pitchHelper = Scene?.CreateNode("GunPitchHelper", Node);
         ensureTimer();
     }
 
@@ -88,25 +93,25 @@ public sealed class Gun : Component
 
     protected override void Update()
     {
-        if (character == null || character.getIsDie() || target?.ragdoll?.rootTransform is not { } aim || helper == null)
+        if (character == null || character.getIsDie() || target?.ragdoll?.rootTransform is not { } aim || yawHelper == null || pitchHelper == null)
             return;
         var k = WeaponAngles.clamp01(Time.DeltaTime * 10f);
         if (yAxis?.Parent is { } yawParent)
         {
-            helper.SetParent(yawParent, false);
-            helper.LocalPosition = yAxis.LocalPosition;
-            helper.LookAt(aim);
+            yawHelper.SetParent(yawParent, false);
+            yawHelper.LocalPosition = yAxis.LocalPosition;
+            yawHelper.LookAt(aim);
             var e = yAxis.LocalEulerAngles;
-            var to = helper.LocalEulerAngles.Y;
+            var to = EulerAngles.YawDegrees(yawHelper.LocalRotation);
             yAxis.LocalEulerAngles = new System.Numerics.Vector3(e.X, e.Y + k * WeaponAngles.delta(e.Y, to), e.Z);
         }
         if (xAxis?.Parent is { } pitchParent)
         {
-            helper.SetParent(pitchParent, false);
-            helper.LocalPosition = xAxis.LocalPosition + PitchAimOffset;
-            helper.LookAt(aim);
+            pitchHelper.SetParent(pitchParent, false);
+            pitchHelper.LocalPosition = xAxis.LocalPosition + PitchAimOffset;
+            pitchHelper.LookAt(aim);
             var e = xAxis.LocalEulerAngles;
-            var to = helper.LocalEulerAngles.X;
+            var to = EulerAngles.PitchDegrees(pitchHelper.LocalRotation);
             xAxis.LocalEulerAngles = new System.Numerics.Vector3(e.X + k * WeaponAngles.delta(e.X, to), e.Y, e.Z);
         }
     }

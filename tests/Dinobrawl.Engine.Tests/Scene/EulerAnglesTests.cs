@@ -38,4 +38,35 @@ public class EulerAnglesTests
         var back = EulerAngles.ToQuaternion(EulerAngles.FromQuaternion(q));
         Assert.True(QuaternionUtil.AngleDegrees(q, back) < 0.1f);
     }
+
+    [Theory]
+    [InlineData(0, 0, 0, 1)]
+    [InlineData(10, 200, 350, 1)]
+    [InlineData(300, 45, 120, 1)]
+    [InlineData(90, 30, 20, 1)] // gimbal lock, nose down
+    [InlineData(270, 120, 5, 1)] // gimbal lock, nose up
+    [InlineData(89.9f, 10, 0, 1)] // at the edge of the lock
+    [InlineData(0, 180, 0, 1)]
+    [InlineData(20, 75, 0, 3.5f)] // not a unit quaternion: read as its normalised rotation
+    public void The_single_angle_reads_give_the_full_read_s_angle_to_the_bit(float x, float y, float z, float scale)
+    {
+        var q = EulerAngles.ToQuaternion(new Vector3(x, y, z));
+        q = new Quaternion(q.X * scale, q.Y * scale, q.Z * scale, q.W * scale);
+        var full = EulerAngles.FromQuaternion(q);
+        Assert.Equal(BitConverter.SingleToInt32Bits(full.Y), BitConverter.SingleToInt32Bits(EulerAngles.YawDegrees(q)));
+        Assert.Equal(BitConverter.SingleToInt32Bits(full.X), BitConverter.SingleToInt32Bits(EulerAngles.PitchDegrees(q)));
+    }
+
+    [Fact]
+    public void The_single_angle_reads_match_the_full_read_over_many_rotations()
+    {
+        var random = new Random(5);
+        for (var i = 0; i < 2000; i++)
+        {
+            var q = Quaternion.Normalize(new Quaternion(random.NextSingle() * 2 - 1, random.NextSingle() * 2 - 1, random.NextSingle() * 2 - 1, random.NextSingle() * 2 - 1));
+            var full = EulerAngles.FromQuaternion(q);
+            Assert.Equal(BitConverter.SingleToInt32Bits(full.Y), BitConverter.SingleToInt32Bits(EulerAngles.YawDegrees(q)));
+            Assert.Equal(BitConverter.SingleToInt32Bits(full.X), BitConverter.SingleToInt32Bits(EulerAngles.PitchDegrees(q)));
+        }
+    }
 }

@@ -177,6 +177,26 @@ public sealed class SpikeTrapTests
     }
 
     [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 5)]
+    [InlineData(2, 10)]
+    [InlineData(3, 15)]
+    [InlineData(4, 20)]
+    [InlineData(5, 25)]
+    public void Every_dinosaur_running_from_a_chasing_mirror_opponent_at_full_stick_is_caught_by_the_trap(int character, int level)
+    {
+        // The enemy chases and fights back; only a retreat that outpaces its walk opens the distance
+        // at which the trap comes, so with slow retreats the big reaches never met it.
+        var f = new TrapFight(enemyStands: false, character: character, level: level);
+        Assert.Equal(character, f.Stage.Enemy.characterIndex);
+        f.Stage.Game.joystick!.ExternalHorizontal = -1f;
+        Assert.True(f.Stage.Host.RunUntil(() => f.Trap.isActivated || f.Stage.Game.getIsGameOver(), 60 * 30),
+            $"dinosaur {character}: {f.Count(Show)} show sounds, no firing in 30 s");
+        Assert.True(f.Trap.isActivated);
+        Assert.Equal(Character.COLLIDER_TYPE.SPIKE_TRAP, f.Stage.Player.ragdoll!.getLastHitColliderType());
+    }
+
+    [Theory]
     [InlineData(-0.85f, false)]
     [InlineData(-1f, true)]
     public void Only_an_almost_full_stick_back_puts_the_trap_down(float stick, bool shown)

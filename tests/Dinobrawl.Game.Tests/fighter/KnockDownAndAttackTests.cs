@@ -71,6 +71,22 @@ public sealed class KnockDownAndAttackTests
         Assert.Equal((roll, rollLimit), (root.AngularZMotion, root.AngularZLimit));
     }
 
+    [Theory]
+    [InlineData(16, 3)]
+    [InlineData(10, 2)]
+    public void Freeing_and_locking_the_balancers_again_allocates_nothing(int level, int character)
+    {
+        var f = new FighterStage(level, character);
+        var r = f.Player.ragdoll!;
+        // The first round makes the limb lists the later ones reuse.
+        r.disableBalancers();
+        r.enableBalancers();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        r.disableBalancers();
+        r.enableBalancers();
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Standing_up_twice_changes_nothing_the_second_time()
     {
