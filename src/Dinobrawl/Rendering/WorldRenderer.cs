@@ -169,7 +169,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _batches.Add(p.Kind, level, 0f, i);
         }
         _batches.Sort();
-        _shadowInstances.Clear();
+        _shadowInstances.Clear(span.Length);
         for (var k = 0; k < _batches.Count; k++)
             _shadowInstances.Add(span[_batches.PartAt(k)].World, Vector4.One);
         _shadowInstances.Upload();
@@ -214,7 +214,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _batches.Add(p.Kind, LevelOf(p, sight), Vector3.DistanceSquared(sight.Eye, p.World.Translation), i);
         }
         _batches.Sort();
-        _litInstances.Clear();
+        _litInstances.Clear(span.Length);
         for (var k = 0; k < _batches.Count; k++)
         {
             ref readonly var p = ref span[_batches.PartAt(k)];
