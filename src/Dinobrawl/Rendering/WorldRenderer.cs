@@ -227,7 +227,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (var k = 0; k < _batches.Count; k++)
         {
             ref readonly var p = ref span[_batches.PartAt(k)];
-            _litInstances.Add(p.World, ColorConvert.Quantized(p.Color));
+            _litInstances.Add(p.World, ColorConvert.LinearQuantized(p.Color));
         }
         _litInstances.Upload();
         _litInstanced.SetFrame(frame);
