@@ -36,6 +36,10 @@ internal sealed class DesktopWindow : IDisposable
     /// flags follow. So the window opens plain first, to learn the renderer, and only a GPU's opens
     /// again with multisampling; a software rasteriser keeps its first window. Whether the framebuffer
     /// really is multisampled is then read from GL, not assumed from the hint.
+    /// Not reopening matters on a virtual display too: closing the window closes the display
+    /// connection, and a virtual X server with no client left resets itself, so a window reopened at
+    /// once could find the display gone ("Failed to open display"), and raylib then goes on to make
+    /// its GL resources with no context at all. Under parallel xvfb-run that failed 3 runs in 8.
     /// </remarks>
     public static DesktopWindow? Open(bool vsync, ILog log, out string? error)
     {
