@@ -30,44 +30,69 @@ internal sealed class DesktopWindow : IDisposable
     public string? Renderer { get; }
 
     /// <summary>Opens the window, or returns null with the reason when no window can be had.</summary>
+    /// <remarks>
+    /// raylib only ever adds to the flags it opens windows with, and closing a window keeps them: a
+    /// window opened with the multisampling hint and closed again would reopen multisampled, whatever
+    /// flags follow. So the window opens plain first, to learn the renderer, and only a GPU's opens
+    /// again with multisampling; a software rasteriser keeps its first window. Whether the framebuffer
+    /// really is multisampled is then read from GL, not assumed from the hint.
+    /// Not reopening matters on a virtual display too: closing the window closes the display
+    /// connection, and a virtual X server with no client left resets itself, so a window reopened at
+    /// once could find the display gone ("Failed to open display"), and raylib then goes on to make
+    /// its GL resources with no context at all. Under parallel xvfb-run that failed 3 runs in 8.
+    /// </remarks>
     public static DesktopWindow? Open(bool vsync, ILog log, out string? error)
     {
         Raylib.SetTraceLogLevel(log.IsEnabled ? TraceLogLevel.Warning : TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (vsync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        var multisampled = Raylib.IsWindowReady();
-        var renderer = multisampled ? GlRendererName.Query() : null;
-        if (multisampled && GlRendererName.IsSoftware(renderer))
+        if (!Raylib.IsWindowReady())
+        {
+            error = NoWindow;
+            return null;
+        }
+        var renderer = GlRendererName.Query();
+        var askedForMultisampling = false;
+        if (GlRendererName.IsSoftware(renderer))
         {
             if (log.IsEnabled)
                 log.Info(LogLine.Of("DesktopWindow", "Open", ("msaa", "off, the renderer draws in software and smooths edges after drawing"), ("renderer", renderer ?? "")));
+        }
+        else
+        {
             Raylib.CloseWindow();
-            multisampled = false;
-            Raylib.SetConfigFlags(flags & ~ConfigFlags.Msaa4xHint);
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                error = NoWindow;
+                return null;
+            }
+            askedForMultisampling = true;
+            renderer = GlRendererName.Query() ?? renderer;
         }
-        else if (!multisampled)
-        {
-            // Some displays (virtual ones among them) have no multisampled visuals: try without.
-            log.Warning("DesktopWindow.Open() msaa: unavailable, opening without it");
-            Raylib.SetConfigFlags(flags & ~ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        }
-        if (!Raylib.IsWindowReady())
-        {
-            error = "could not open a window with OpenGL 3.3 (is a display available?)";
-            return null;
-        }
-        renderer ??= GlRendererName.Query();
+        var multisampled = IsMultisampled() ?? askedForMultisampling;
+        if (askedForMultisampling && !multisampled)
+            log.Warning("DesktopWindow.Open() msaa: unavailable, edges are smoothed after drawing");
         // Escape belongs to the game, not to raylib's quit shortcut; closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         error = null;
         if (log.IsEnabled)
             log.Info(LogLine.Of("DesktopWindow", "Open", ("width", Raylib.GetScreenWidth()), ("height", Raylib.GetScreenHeight()), ("vsync", vsync), ("msaa", multisampled), ("renderer", renderer ?? "unknown")));
         return new DesktopWindow(multisampled, renderer);
+    }
+
+    private const string NoWindow = "could not open a window with OpenGL 3.3 (is a display available?)";
+
+    /// <summary>Whether the current framebuffer has more than one sample per pixel; null when GL can't be asked.</summary>
+    private static bool? IsMultisampled()
+    {
+        if (Rendering.SystemGl.GetInteger(Rendering.SystemGl.SampleBuffers) is not { } buffers || Rendering.SystemGl.GetInteger(Rendering.SystemGl.Samples) is not { } samples)
+            return null;
+        return buffers > 0 && samples > 1;
     }
 
     /// <summary>The drawable size in pixels (the whole screen in full-screen mode).</summary>

@@ -138,7 +138,42 @@ internal sealed class FightFrameReport
         output.WriteLine(string.Format(c, "    swap (present):               {0,9:F2} ms  {1,5:F1} %", swap / n, 100.0 * swap / sum));
         output.WriteLine(string.Format(c, "  managed bytes per frame:  {0,9:F1} mean, {1} of {2} frames allocated, at most {3} B", bytes / n, allocating, n, maxBytes));
         output.WriteLine(string.Format(c, "    of which drawing:       {0,9:F1} mean, {1} of {2} frames allocated", drawBytes / n, drawAllocating, n));
+        if (allocating > 0)
+            output.WriteLine("    allocating frames:      " + AllocatingFrames(n));
     }
+
+    /// <summary>
+    /// The first <see cref="ListedAllocatingFrames"/> recorded frames that allocated, by their index
+    /// among the recorded ones, with the bytes of the update and of the drawing: when in a fight they
+    /// fall says what to look for (a first blow, a first knock-down, a list growing).
+    /// </summary>
+    private string AllocatingFrames(int n)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var text = new System.Text.StringBuilder();
+        var listed = 0;
+        var more = 0;
+        for (var i = 0; i < n; i++)
+        {
+            if (_bytes[i] <= 0)
+                continue;
+            if (listed == ListedAllocatingFrames)
+            {
+                more++;
+                continue;
+            }
+            if (listed > 0)
+                text.Append(", ");
+            text.Append(string.Format(c, "#{0} (update {1} B, drawing {2} B)", i, _bytes[i] - _drawBytes[i], _drawBytes[i]));
+            listed++;
+        }
+        if (more > 0)
+            text.Append(string.Format(c, " and {0} more", more));
+        return text.ToString();
+    }
+
+    /// <summary>How many allocating frames the report lists by number.</summary>
+    public const int ListedAllocatingFrames = 8;
 
     /// <summary>The value below which <paramref name="q"/> of the sorted values lie (nearest rank).</summary>
     public static double Percentile(double[] sorted, double q)

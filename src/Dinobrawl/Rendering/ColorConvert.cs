@@ -16,6 +16,16 @@ internal static class ColorConvert
         return new Vector4(b.R, b.G, b.B, b.A) / 255f;
     }
 
+    /// <summary>
+    /// <see cref="Quantized"/> with its colour taken to linear light by the shaders' 2.2 power curve, as
+    /// the lit shader would for every vertex of the part; alpha stays as it is.
+    /// </summary>
+    public static Vector4 LinearQuantized(Color c)
+    {
+        var q = Quantized(c);
+        return new Vector4(MathF.Pow(q.X, 2.2f), MathF.Pow(q.Y, 2.2f), MathF.Pow(q.Z, 2.2f), q.W);
+    }
+
     public static Vector3 Srgb(Color c) => new(Clamp01(c.R), Clamp01(c.G), Clamp01(c.B));
 
     /// <summary>sRGB to linear light with the 2.2 power curve the shaders use for the way back.</summary>

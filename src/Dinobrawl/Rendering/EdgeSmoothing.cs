@@ -27,11 +27,17 @@ internal sealed class EdgeSmoothing : IDisposable
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 m = texture(texture0, uv).rgb;
-            float nw = dot(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb, toLuma);
-            float ne = dot(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb, toLuma);
-            float sw = dot(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb, toLuma);
-            float se = dot(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb, toLuma);
+            // The pixel and its diagonal neighbours sit on texel centres: read unfiltered, they are the
+            // same texels for a fraction of a software rasteriser's filtering work. Clamped to the
+            // target, as its sampler clamps. (A branch that skips flat areas saves nothing there: it
+            // shades every block's pixels together down both ways.)
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 at = clamp(ivec2(uv / texel), ivec2(0), last);
+            vec3 m = texelFetch(texture0, at, 0).rgb;
+            float nw = dot(texelFetch(texture0, clamp(at + ivec2(-1, -1), ivec2(0), last), 0).rgb, toLuma);
+            float ne = dot(texelFetch(texture0, clamp(at + ivec2(1, -1), ivec2(0), last), 0).rgb, toLuma);
+            float sw = dot(texelFetch(texture0, clamp(at + ivec2(-1, 1), ivec2(0), last), 0).rgb, toLuma);
+            float se = dot(texelFetch(texture0, clamp(at + ivec2(1, 1), ivec2(0), last), 0).rgb, toLuma);
             float lm = dot(m, toLuma);
             float lo = min(lm, min(min(nw, ne), min(sw, se)));
             float hi = max(lm, max(max(nw, ne), max(sw, se)));

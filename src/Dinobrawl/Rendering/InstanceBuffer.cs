@@ -29,21 +29,27 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     /// <summary>Instances written since <see cref="Clear"/>.</summary>
     public int Count { get; private set; }
 
-    public void Clear() => Count = 0;
+    /// <summary>Instances the staging array and the GPU buffer hold without growing.</summary>
+    public int Capacity => _capacity;
+
+    /// <summary>
+    /// Empties the buffer and makes room for <paramref name="most"/> instances at once (the frame's
+    /// parts: a pass never draws more). Growing here, when the scene has gained parts, rather than in
+    /// the middle of a pass when the camera first sees more of them, keeps a running fight free of
+    /// reallocations.
+    /// </summary>
+    public void Clear(int most = 0)
+    {
+        Count = 0;
+        if (most > _capacity)
+            Grow(most);
+    }
 
     /// <summary>Adds an instance: the unit-mesh-to-world matrix (row-vector form) and an sRGB colour 0..1 with alpha.</summary>
     public void Add(in Matrix4x4 world, Vector4 color)
     {
         if (Count == _capacity)
-        {
-            _capacity *= 2;
-            Array.Resize(ref _staging, _capacity * Stride);
-            if (_vbo != 0)
-            {
-                Rlgl.UnloadVertexBuffer(_vbo);
-                _vbo = 0;
-            }
-        }
+            Grow(Count + 1);
         // A row-vector matrix's sixteen floats, read as columns, are GL's column-vector matrix.
         var at = Count * Stride;
         fixed (float* p = &_staging[at])
@@ -52,6 +58,19 @@ internal sealed unsafe class InstanceBuffer : IDisposable
             *(Vector4*)(p + 16) = color;
         }
         Count++;
+    }
+
+    /// <summary>Doubles the capacity until it holds <paramref name="count"/>; the GPU buffer is made again at the next upload.</summary>
+    private void Grow(int count)
+    {
+        while (_capacity < count)
+            _capacity *= 2;
+        Array.Resize(ref _staging, _capacity * Stride);
+        if (_vbo != 0)
+        {
+            Rlgl.UnloadVertexBuffer(_vbo);
+            _vbo = 0;
+        }
     }
 
     /// <summary>Sends what was added to the GPU; call once per pass, after the last <see cref="Add"/>.</summary>

@@ -82,7 +82,8 @@ internal sealed class LitShader : IDisposable
         """;
 
     /// <summary>
-    /// Many parts of one mesh in one draw: each instance brings its own model matrix and colour, at
+    /// Many parts of one mesh in one draw: each instance brings its own model matrix and colour (linear,
+    /// alpha last: see <see cref="ColorConvert.LinearQuantized"/>; no shape drawn this way glows), at
     /// attribute locations clear of those raylib gives a mesh's own arrays. The normals turn by the
     /// matrix's cofactors (the inverse transpose up to scale), flipped for mirrors.
     /// </summary>
@@ -96,8 +97,7 @@ internal sealed class LitShader : IDisposable
         uniform mat4 viewProj;
         uniform mat4 lightViewProj;
         uniform float normalOffset;
-        out vec4 fragColor;
-        out vec3 fragAlbedo;
+        out vec4 fragLinear;
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragShadowCoord;
@@ -110,18 +110,36 @@ internal sealed class LitShader : IDisposable
             vec3 n = normalize(cofactors * vertexNormal) * mirror;
             fragPosition = world.xyz;
             fragNormal = n;
-            fragColor = instanceColor;
-            fragAlbedo = pow(instanceColor.rgb, vec3(2.2));
+            fragLinear = instanceColor;
             fragShadowCoord = lightViewProj * vec4(world.xyz + n * normalOffset, 1.0);
             gl_Position = viewProj * world;
         }
         """;
 
-    private const string FragmentHead =
+    /// <summary>One part per draw: the colour as given (for glowing shapes) and its linear albedo.</summary>
+    private const string SingleInputs =
         """
         #version 330
         in vec4 fragColor;
         in vec3 fragAlbedo;
+        #define fragAlpha fragColor.a
+        """;
+
+    /// <summary>
+    /// Instanced: only the linear albedo and alpha, which the vertex shader passes on as they come, so
+    /// no vertex works out a power curve the CPU did once for its part.
+    /// </summary>
+    private const string InstancedInputs =
+        """
+        #version 330
+        #define INSTANCED
+        in vec4 fragLinear;
+        #define fragAlbedo fragLinear.rgb
+        #define fragAlpha fragLinear.a
+        """;
+
+    private const string FragmentHead =
+        """
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragShadowCoord;
@@ -212,11 +230,13 @@ internal sealed class LitShader : IDisposable
         """
         void main()
         {
+        #ifndef INSTANCED
             if (unlit == 1)
             {
                 finalColor = fragColor;
                 return;
             }
+        #endif
             vec3 albedo = fragAlbedo;
             vec3 n = normalize(fragNormal);
             vec3 l = -lightDir;
@@ -240,7 +260,7 @@ internal sealed class LitShader : IDisposable
                 float k = fogDensity * length(viewPos - fragPosition);
                 color = mix(fogColor, color, exp(-k * k));
             }
-            finalColor = vec4(pow(color, vec3(1.0 / 2.2)), fragColor.a);
+            finalColor = vec4(pow(color, vec3(1.0 / 2.2)), fragAlpha);
         }
         """;
 
@@ -266,7 +286,7 @@ internal sealed class LitShader : IDisposable
     /// <param name="comparingShadowMap">The shadow map compares and filters itself (<see cref="ShadowMap.UseHardwareCompare"/>).</param>
     public LitShader(bool instanced = false, bool comparingShadowMap = false)
     {
-        var fragment = FragmentHead + "\n" + ShadowSpot + "\n" + (comparingShadowMap ? HardwareShadow : ManualShadow) + "\n" + FragmentMain;
+        var fragment = (instanced ? InstancedInputs : SingleInputs) + "\n" + FragmentHead + "\n" + ShadowSpot + "\n" + (comparingShadowMap ? HardwareShadow : ManualShadow) + "\n" + FragmentMain;
         Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedVertex : Vertex, fragment);
         _viewProj = Raylib.GetShaderLocation(Shader, "viewProj");
         TransformAttribute = instanced ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform") : -1;

@@ -31,6 +31,17 @@ internal static unsafe class SystemGl
         return text == 0 ? null : Marshal.PtrToStringAnsi(text);
     }
 
+    /// <summary>glGetIntegerv of one value; null when unavailable.</summary>
+    public static int? GetInteger(uint name)
+    {
+        var function = Function("glGetIntegerv");
+        if (function == 0)
+            return null;
+        var value = 0;
+        ((delegate* unmanaged<uint, int*, void>)function)(name, &value);
+        return value;
+    }
+
     /// <summary>glTexParameteri on the texture bound to GL_TEXTURE_2D of the active unit; false when unavailable.</summary>
     public static bool TexParameter(uint parameter, int value)
     {
@@ -43,6 +54,8 @@ internal static unsafe class SystemGl
 
     public const uint Texture2D = 0x0DE1;
     public const uint Renderer = 0x1F01;
+    public const uint SampleBuffers = 0x80A8;
+    public const uint Samples = 0x80A9;
     public const uint TextureMagFilter = 0x2800;
     public const uint TextureMinFilter = 0x2801;
     public const int Linear = 0x2601;

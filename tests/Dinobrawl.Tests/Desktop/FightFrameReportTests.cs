@@ -73,6 +73,33 @@ public class FightFrameReportTests
             Assert.Contains(figure, output);
     }
 
+    [Fact]
+    public void The_report_lists_which_frames_allocated_and_whether_in_the_update_or_in_the_drawing()
+    {
+        var report = new FightFrameReport(12, () => true);
+        for (var i = 0; i < FightFrameReport.WarmUpFrames; i++)
+            Frame(report);
+        var kept = new List<byte[]>();
+        for (var i = 0; i < 12; i++)
+        {
+            report.StartFrame();
+            if (i == 3)
+                kept.Add(new byte[1000]);
+            report.Updated();
+            if (i == 7)
+                kept.Add(new byte[500]);
+            report.Rendered();
+            report.EndFrame();
+        }
+        var text = new StringWriter();
+
+        report.Write(text, "test");
+
+        var line = text.ToString().Split('\n').Single(l => l.Contains("allocating frames:"));
+        Assert.Matches(@"#3 \(update 10\d\d B, drawing 0 B\), #7 \(update 0 B, drawing 5\d\d B\)\s*$", line);
+        Assert.Equal(2, kept.Count);
+    }
+
     [Theory]
     [InlineData(new double[] { 5 }, 5)]
     [InlineData(new double[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20 }, 19)]
