@@ -55,6 +55,12 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
     // One collision pass per 1/60 s with two solver substeps inside it: the contacts of a fast game
     // change little within 1/60 s, while the joint chains need the short solver steps.
     private const int DefaultSolverSubsteps = 2;
+    // 6 velocity iterations and 4 relaxation ones, the library's own, pinned here on
+    // purpose: with fewer velocity iterations a chain of driven limbs no longer holds its pose under
+    // gravity (the joint tests) and the sockets open wider under a blow; fewer relaxation iterations
+    // save next to nothing of the solve.
+    private const int DefaultVelocityIterations = 6;
+    private const int DefaultRelaxationIterations = 4;
     private float _maxSubstepSeconds = 1f / 120f;
     private int _substepsPerPass = DefaultSolverSubsteps;
 
@@ -67,6 +73,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         _world = new World
         {
             SubstepCount = DefaultSolverSubsteps,
+            SolverIterations = (DefaultVelocityIterations, DefaultRelaxationIterations),
             SolveMode = SolveMode.Deterministic,
             AllowDeactivation = false,
             Gravity = new JVector(0f, -9.81f, 0f),
@@ -110,7 +117,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         }
     }
 
-    /// <summary>Solver iterations per Jitter2 step (velocity, then relaxation).</summary>
+    /// <summary>Solver iterations (velocity, then relaxation; default 6 and 4).</summary>
     public (int Solver, int Relaxation) SolverIterations
     {
         get => _world.SolverIterations;

@@ -6,8 +6,9 @@ namespace Dinobrawl.Gameplay.Tests.Game;
 /// The feel figures over a set of fights on the game's content: every pairing of two dinosaurs
 /// (each mirror match and each mixed one) once, spread over the four arenas, both sides steered by
 /// the game with the same power and health so that fights last several blows. Prints the figures
-/// per dinosaur and overall; asserts only what a sound fight never breaks (no body lost, no
-/// non-finite reset). Run with <c>--logger "console;verbosity=detailed"</c> to read it.
+/// per dinosaur and overall, with how far the limb joints come apart (<see cref="JointGapWatch"/>);
+/// asserts only what a sound fight never breaks (no body lost, no non-finite reset). Run with
+/// <c>--logger "console;verbosity=detailed"</c> to read it.
 /// </summary>
 [Collection("Game")]
 public sealed class FeelReportTests(ITestOutputHelper output)
@@ -52,6 +53,8 @@ public sealed class FeelReportTests(ITestOutputHelper output)
         var lows = new List<float>();
         var pushes = new List<float>();
         var clinches = new ClinchWatch();
+        var gaps = new JointGapWatch();
+        var gapsPerSpecies = new Dictionary<int, JointGapWatch>();
         foreach (var (player, enemy, arena) in Matches())
         {
             var level = LevelFor(enemy, arena);
@@ -61,8 +64,19 @@ public sealed class FeelReportTests(ITestOutputHelper output)
                 c.refresh(Power, Health);
             var w = new FightObserver(s);
             var clinch = new ClinchWatch(s.Player, s.Enemy);
-            w.RunFight(FightSeconds, clinch.Observe);
+            var fightGaps = new[] { (s.Player.characterIndex, new JointGapWatch(s.Player)), (s.Enemy.characterIndex, new JointGapWatch(s.Enemy)) };
+            w.RunFight(FightSeconds, () =>
+            {
+                clinch.Observe();
+                foreach (var (_, g) in fightGaps)
+                    g.Observe();
+            });
             clinches.Add(clinch);
+            foreach (var (character, g) in fightGaps)
+            {
+                gaps.Add(g);
+                (gapsPerSpecies.TryGetValue(character, out var sg) ? sg : gapsPerSpecies[character] = new JointGapWatch()).Add(g);
+            }
             fights++;
             seconds += s.Scene.Time.Time;
             resets += s.Physics.NonFiniteResets;
@@ -73,7 +87,7 @@ public sealed class FeelReportTests(ITestOutputHelper output)
                 lows.Add(w.MeanLowestWhileDown);
                 pushes.Add(w.MeanPushWhileDown);
             }
-            output.WriteLine($"dinosaur {player} v {enemy}, arena {arena} (level {level}): {s.Scene.Time.Time:F1} s; {w.Summary()}; {clinch}");
+            output.WriteLine($"dinosaur {player} v {enemy}, arena {arena} (level {level}): {s.Scene.Time.Time:F1} s; {w.Summary()}; {clinch}; limb joints apart at most {fightGaps.Max(g => g.Item2.Worst):F3} units");
             foreach (var note in w.GetUpNotes())
                 output.WriteLine("  " + note);
             var arenaTally = perArena.TryGetValue(arena, out var at) ? at : perArena[arena] = new SpeciesTally { Character = arena, Fights = 0 };
@@ -96,6 +110,9 @@ public sealed class FeelReportTests(ITestOutputHelper output)
         output.WriteLine($"melee hits per fight (both sides): {(float)all.Hits / fights:F1}");
         output.WriteLine($"while down the root sinks to {(lows.Count > 0 ? lows.Average() : 1f):P0} of its standing height and is pushed {(pushes.Count > 0 ? pushes.Average() : 0f):F2} units (means over fights)");
         output.WriteLine($"in clinches: {clinches}");
+        foreach (var (character, g) in gapsPerSpecies.OrderBy(p => p.Key))
+            output.WriteLine($"dinosaur {character} {g}");
+        output.WriteLine($"all {gaps}");
         output.WriteLine($"farthest body {farthest:F2} × maxDistanceFromCenter; frames with a body out or under {escapes}; non-finite resets {resets}");
         Assert.Equal(0, escapes);
         Assert.Equal(0, resets);
