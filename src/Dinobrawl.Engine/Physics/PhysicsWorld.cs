@@ -40,6 +40,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
     // costs more than stepping the few that move.
     private readonly List<ParticleEffect> _liveEffects = [];
     private ParticleEffect[] _delivering = [];
+    private int _listedEffects;
     private int _nextEffectOrder;
     private readonly HashSet<long> _jointPairs = [];
     private readonly TriggerTracker _triggerTracker;
@@ -339,6 +340,12 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         {
             effect.Listed = true;
             effect.Order = _nextEffectOrder++;
+            // Room for every enabled effect to be live at once, made now, while the scene is being
+            // built, so that an effect waking in mid-fight never grows a list.
+            _listedEffects++;
+            _liveEffects.EnsureCapacity(_listedEffects);
+            if (_delivering.Length < _listedEffects)
+                _delivering = new ParticleEffect[Math.Max(_listedEffects, _delivering.Length * 2)];
         }
         OnEffectLive(effect);
     }
@@ -348,6 +355,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         if (!effect.Listed)
             return;
         effect.Listed = false;
+        _listedEffects--;
         if (effect.Live)
         {
             effect.Live = false;

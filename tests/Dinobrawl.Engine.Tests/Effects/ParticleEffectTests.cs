@@ -110,6 +110,37 @@ public class ParticleEffectTests
     }
 
     [Fact]
+    public void Many_effects_waking_at_once_in_mid_fight_allocate_nothing()
+    {
+        var f = new PhysicsFixture();
+        var effects = new List<ParticleEffect>();
+        for (var i = 0; i < 12; i++)
+        {
+            var effect = f.Scene.CreateNode("Spout" + i).AddComponent<ParticleEffect>();
+            effect.StartLifetime = 0.1f;
+            effect.EmissionRate = 0f;
+            effects.Add(effect);
+        }
+        // Each effect once on its own, so its particles have their storage and the code is compiled;
+        // never more than one is live at a time.
+        foreach (var effect in effects)
+        {
+            effect.Emit(4);
+            f.Run(0.3f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var effect in effects)
+            effect.Emit(4);
+        f.World.Simulate(1f / 60f);
+        f.World.DeliverContacts();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(12, effects.Count(e => e.ParticleCount == 4));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Collisions_nobody_took_before_the_next_step_are_dropped_even_when_the_effect_is_spent()
     {
         var (f, effect, hits, _) = Range("Props");
