@@ -19,6 +19,9 @@ public sealed class Timer : Component
 
     private List<TimerJob> jobs => _timerJobs ??= [];
 
+    /// <summary>Makes room for <paramref name="count"/> jobs at once, so that adding them later never grows the list.</summary>
+    public void reserveJobs(int count) => jobs.EnsureCapacity(count);
+
     /// <summary>The timer's clock now, in seconds: unscaled or game time. 0 while the node is in no scene.</summary>
     internal float clockNow()
     {

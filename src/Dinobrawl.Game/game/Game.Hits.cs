@@ -221,6 +221,25 @@ public sealed partial class Game
     // first one that is free, and a new one joins only while every kept one still waits.
     private readonly List<WoundSound>[] woundSounds = [[], []];
 
+    /// <summary>
+    /// Pain sounds each side keeps ready from the start: a gun's burst lands many hits inside the
+    /// quarter second before the first one sounds, and a pool that grew only then would allocate in
+    /// the middle of the fight.
+    /// </summary>
+    private const int WoundSoundsKeptReady = 16;
+
+    private void prepareWoundSounds()
+    {
+        for (var side = 0; side < 2; side++)
+        {
+            var kept = woundSounds[side];
+            while (kept.Count < WoundSoundsKeptReady)
+                kept.Add(new WoundSound(this, side == 0 ? "WOUND_1" : "WOUND_2"));
+        }
+        // Both sides' waiting sounds, plus room for the other jobs the audio timer runs.
+        timerAudio?.reserveJobs(2 * WoundSoundsKeptReady + 8);
+    }
+
     /// <summary>The pain sound a quarter second after a hit, from the side's kept jobs.</summary>
     private TimerJob woundSoundJob(bool isPlayer)
     {

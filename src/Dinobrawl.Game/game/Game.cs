@@ -137,6 +137,7 @@ public sealed partial class Game : Component, IPhysicsStepHandler
         setupCamera();
         timerCamera = Node.AddComponent<Timer>();
         timerAudio = Node.AddComponent<Timer>();
+        prepareWoundSounds();
         timerGameOver = Node.AddComponent<Timer>();
         timerAnimation = Node.AddComponent<Timer>();
         clickTweener = Node.AddComponent<Tweener>();

@@ -48,6 +48,8 @@ public sealed class WoundsPool : Component
         for (var i = 0; i < Node.ChildCount; i++)
             Node.GetChild(i).GetComponentsInChildren(found, includeInactive: true);
         texts = [.. found];
+        // Every number may be on screen at once: room for that now, not when a burst lands.
+        busyList.EnsureCapacity(texts.Length);
         foreach (var text in texts)
         {
             availableList.Add(text);

@@ -159,6 +159,29 @@ public sealed class HitResolutionTests
     }
 
     [Fact]
+    public void A_burst_of_hits_in_mid_fight_keeps_its_pain_sounds_without_allocating()
+    {
+        var f = new FighterStage(16, 3);
+        var g = f.Stage.Game;
+        // One hit heard through first, so everything a first hit compiles or sets up is done.
+        g.showHit(f.Enemy.Node.Position, false, 1, false, true);
+        f.Stage.Run(60);
+
+        // A gun's burst: a hit a frame, a dozen of them before the first pain sound is due.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 12; i++)
+        {
+            g.showHit(f.Enemy.Node.Position, false, 1, false, true);
+            f.Stage.Run(1);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        f.Stage.Run(30);
+        Assert.Equal(13, f.Stage.Sounds.Count(s => s == "WOUND_2"));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void The_killing_blow_ends_the_fight_once_with_slow_motion()
     {
         var f = new FighterStage(16, 3);
