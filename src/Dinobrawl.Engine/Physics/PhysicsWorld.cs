@@ -748,11 +748,10 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         _triggerTracker.Deliver();
         // Only effects stepped last are live with collisions. A handler may switch effects on or
         // off while they are handed out: the list is copied first, so none is skipped.
+        // The buffer has room for every enabled effect (made as each is enabled), so it never grows here.
         var count = _liveEffects.Count;
         if (count == 0)
             return;
-        if (_delivering.Length < count)
-            _delivering = new ParticleEffect[Math.Max(count, _delivering.Length * 2)];
         _liveEffects.CopyTo(_delivering);
         for (var i = 0; i < count; i++)
         {
