@@ -20,23 +20,11 @@ public static class EulerAngles
     public static Vector3 FromQuaternion(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        // Matrix elements of R = Ry·Rx·Rz (column vectors): R12 = -sin(pitch).
-        var sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
-        float pitch, yaw, roll;
-        if (MathF.Abs(sinPitch) >= 0.99999f)
-        {
-            // Gimbal lock: pitch is ±90° and only yaw − roll (or yaw + roll) is defined; put it all in yaw.
-            pitch = MathF.CopySign(MathF.PI / 2f, sinPitch);
-            yaw = MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
-            roll = 0f;
-        }
-        else
-        {
-            pitch = MathF.Asin(sinPitch);
-            yaw = MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            roll = MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
-        }
-        return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
+        var sinPitch = SinPitch(q);
+        var locked = IsGimbalLocked(sinPitch);
+        // Gimbal lock: only yaw − roll (or yaw + roll) is defined; it is all put in yaw.
+        var roll = locked ? 0f : MathF.Atan2(2f * (q.X * q.Y + q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+        return new Vector3(Wrap360(PitchRadians(sinPitch) * Rad2Deg), Wrap360(YawRadians(q, locked) * Rad2Deg), Wrap360(roll * Rad2Deg));
     }
 
     /// <summary>
@@ -46,21 +34,25 @@ public static class EulerAngles
     public static float YawDegrees(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        var sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
-        var yaw = MathF.Abs(sinPitch) >= 0.99999f
-            ? MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z))
-            : MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-        return Wrap360(yaw * Rad2Deg);
+        return Wrap360(YawRadians(q, IsGimbalLocked(SinPitch(q))) * Rad2Deg);
     }
 
     /// <summary>The pitch (x) of <see cref="FromQuaternion"/>, to the bit, without the other two angles.</summary>
-    public static float PitchDegrees(Quaternion q)
-    {
-        q = Quaternion.Normalize(q);
-        var sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
-        var pitch = MathF.Abs(sinPitch) >= 0.99999f ? MathF.CopySign(MathF.PI / 2f, sinPitch) : MathF.Asin(sinPitch);
-        return Wrap360(pitch * Rad2Deg);
-    }
+    public static float PitchDegrees(Quaternion q) =>
+        Wrap360(PitchRadians(SinPitch(Quaternion.Normalize(q))) * Rad2Deg);
+
+    // The three reads share these, on a unit quaternion. Matrix elements of R = Ry·Rx·Rz (column
+    // vectors): R12 = -sin(pitch).
+    private static float SinPitch(Quaternion q) => 2f * (q.W * q.X - q.Y * q.Z);
+
+    private static bool IsGimbalLocked(float sinPitch) => MathF.Abs(sinPitch) >= 0.99999f;
+
+    private static float PitchRadians(float sinPitch) =>
+        IsGimbalLocked(sinPitch) ? MathF.CopySign(MathF.PI / 2f, sinPitch) : MathF.Asin(sinPitch);
+
+    private static float YawRadians(Quaternion q, bool locked) => locked
+        ? MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z))
+        : MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
 
     /// <summary>An angle in degrees brought into [0, 360).</summary>
     public static float Wrap360(float degrees)
