@@ -831,16 +831,9 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
         }
     }
 
-    /// <summary>
-    /// Puts a Jitter2 body at a pose in one move. Its position and orientation setters each update
-    /// the broad phase, world inertia and contact cache; the position is written raw so that only
-    /// the orientation setter does it, once, with both in place.
-    /// </summary>
-    private static void Place(RigidBody rb, JVector position, JQuaternion orientation)
-    {
-        rb.Data.Position = position;
-        rb.Orientation = orientation;
-    }
+    /// <summary>Puts a Jitter2 body at a pose in one jump (<see cref="BodyPlacement"/>).</summary>
+    private static void Place(RigidBody rb, JVector position, JQuaternion orientation) =>
+        BodyPlacement.Place(rb, position, orientation);
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float inverseSeconds)
     {
