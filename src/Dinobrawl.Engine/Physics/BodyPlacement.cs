@@ -64,8 +64,16 @@ internal static class BodyPlacement
             if (node < 0)
                 continue;
             // Read the tree's nodes anew for every shape: a re-insertion may have grown their array.
-            if (!tree.Nodes[node].ExpandedBox.Contains(shape.WorldBoundingBox))
-                tree.Update(shape);
+            if (tree.Nodes[node].ExpandedBox.Contains(shape.WorldBoundingBox))
+                continue;
+            tree.Update(shape);
+            // That re-insertion fits the box tight to the shape, so the next small move would leave
+            // it again. Marked as moved, the shape is inserted once more by the tree's own update at
+            // the end of the step, in a box with the tree's margin. A static collider placed by hand
+            // (a turning prop) is tracked from then on like the moving shapes (static shapes are not:
+            // they are taken not to move), so that it too keeps such a box and its box follows it.
+            tree.DeactivateProxy(shape);
+            tree.ActivateProxy(shape);
         }
     }
 
