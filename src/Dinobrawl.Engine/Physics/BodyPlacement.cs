@@ -5,8 +5,8 @@ using Jitter2.LinearMath;
 namespace Dinobrawl.Engine.Physics;
 
 /// <summary>
-/// Puts a Jitter2 body at a pose (a jump, not a move) for what Jitter2's own Position and Orientation
-/// setters would cost were they not to re-insert every shape into the broad phase at once.
+/// Puts a Jitter2 body at a pose (a jump, not a move) as the library's Position and Orientation
+/// setters do, but without re-inserting every shape into the broad phase at once.
 /// <para>
 /// Those setters take each shape out of the dynamic tree, put it back in a box fitted tight to the
 /// shape (so the tree's own update moves it once more at the end of the step) and walk the tree twice
@@ -14,7 +14,8 @@ namespace Dinobrawl.Engine.Physics;
 /// mostly a few centimetres from where the step left it: inside the enlarged box the tree already
 /// keeps for it, where every pair it can now touch is a candidate already. So here a shape's world
 /// box is brought up to date (the narrow phase and the queries read it) and only a shape that left its
-/// enlarged box is re-inserted at once, so that what it jumped into is touched in this very step.
+/// enlarged box is re-inserted at once, so that what it jumped into is touched in this very step; the
+/// tree's own update then gives it back an enlarged box at the end of the step.
 /// </para>
 /// <para>
 /// The rest is what the setters do: the world inverse inertia follows the new orientation (as Jitter2
