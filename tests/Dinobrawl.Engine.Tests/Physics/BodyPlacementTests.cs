@@ -181,4 +181,33 @@ public class BodyPlacementTests
                 "a ray through where the body was still hit something");
         }
     }
+
+    [Theory]
+    [InlineData(false)] // the sleeping body itself is placed
+    [InlineData(true)] // the floor it sleeps on is moved away from under it
+    public void Placing_wakes_a_sleeping_body_or_what_sleeps_on_a_moved_static_body(bool moveFloor)
+    {
+        var world = new World { AllowDeactivation = true };
+        var floor = world.CreateRigidBody();
+        floor.AddShape(new BoxShape(4f, 1f, 4f));
+        floor.Position = new JVector(0, -0.5f, 0);
+        floor.MotionType = MotionType.Static;
+        var ball = world.CreateRigidBody();
+        ball.AddShape(new SphereShape(Radius));
+        ball.Position = new JVector(0, Radius, 0);
+        for (var i = 0; i < 600 && ball.IsActive; i++)
+            world.Step(1f / 60f, false);
+        Assert.False(ball.IsActive);
+
+        if (moveFloor)
+            BodyPlacement.Place(floor, new JVector(10, -0.5f, 0), floor.Orientation);
+        else
+            BodyPlacement.Place(ball, ball.Position + new JVector(0, 1, 0), ball.Orientation);
+        var start = ball.Position.Y;
+        for (var i = 0; i < 20; i++)
+            world.Step(1f / 60f, false);
+
+        Assert.True(ball.IsActive, "the ball slept on");
+        Assert.True(ball.Position.Y < start - 0.1f, $"the ball hangs at {ball.Position.Y} instead of falling from {start}");
+    }
 }
