@@ -370,20 +370,21 @@ internal static class FightBreakdown
 
     private static void RunPass(UpdateableInterface[] list, bool first)
     {
+        // The coarse pass is the controller's own pass; the per-type one calls each script by itself.
+        if (!_detail)
+        {
+            if (first)
+                PhysicsScriptPasses.RunUpdatePass(list);
+            else
+                PhysicsScriptPasses.RunFixedUpdatePass(list);
+            return;
+        }
         var parent = first ? "physics step: doUpdate pass" : "physics step: doFixedUpdate pass";
         for (var i = 0; i < list.Length; i++)
         {
             var u = list[i];
             if (u == null || u.getIsDestroyed())
                 break;
-            if (!_detail)
-            {
-                if (first)
-                    u.doUpdate();
-                else
-                    u.doFixedUpdate();
-                continue;
-            }
             var t = Begin();
             if (first)
                 u.doUpdate();
