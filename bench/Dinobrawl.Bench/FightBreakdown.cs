@@ -29,8 +29,24 @@ internal static class FightBreakdown
     private static readonly Dictionary<string, string> ParentOf = [];
     private static readonly Dictionary<(string, Type), string> Labels = [];
 
-    // Per-type timing costs a clock read per call: it ranks the types, the coarse pass gives the totals.
+    // Per-type timing costs a clock read per call (taken off, see ClockTicks): it ranks the types, the
+    // coarse pass gives the totals.
     private static bool _detail;
+
+    /// <summary>What an empty timed interval measures (ticks): the clock read's own cost, the median of many.</summary>
+    private static long ClockTicks;
+
+    private static long MeasureClockTicks()
+    {
+        var samples = new long[20_001];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var m = Begin();
+            samples[i] = Stopwatch.GetTimestamp() - m.Ticks;
+        }
+        Array.Sort(samples);
+        return samples[samples.Length / 2];
+    }
 
     public static void Run(int frames, FightOptions? options = null)
     {
@@ -38,6 +54,7 @@ internal static class FightBreakdown
         _detail = false;
         RunOnce(frames, o);
         _detail = true;
+        ClockTicks = MeasureClockTicks();
         RunOnce(frames, o);
     }
 
@@ -85,7 +102,7 @@ internal static class FightBreakdown
         var plainAlloc = (GC.GetAllocatedBytesForCurrentThread() - plainBytes) / (double)frames;
 
         var total = 0L;
-        Console.WriteLine($"fight frame breakdown of {o} over {frames} frames, {(_detail ? "per type (inflated by its own clock reads)" : "coarse")} (us per frame, wall; B = bytes per frame), after {settle} frames for the runtime's compiling to settle");
+        Console.WriteLine($"fight frame breakdown of {o} over {frames} frames, {(_detail ? $"per type (each call less {ClockTicks * 1e9 / Stopwatch.Frequency:F0} ns, the clock's own cost; the coarse rows give the totals)" : "coarse")} (us per frame, wall; B = bytes per frame), after {settle} frames for the runtime's compiling to settle");
         foreach (var key in Order)
         {
             if (ParentOf.ContainsKey(key))
@@ -362,34 +379,37 @@ internal static class FightBreakdown
                     PassesField.SetValue(game, passes);
                 continue;
             }
+            var label = Label("physics step: other handlers", c.GetType());
             var t = Begin();
             h.OnPhysicsStep();
-            End(Label("physics step: other handlers", c.GetType()), t);
+            End(label, t, perCall: true);
         }
     }
 
     private static void RunPass(UpdateableInterface[] list, bool first)
     {
+        // The coarse pass is the controller's own pass; the per-type one calls each script by itself.
+        if (!_detail)
+        {
+            if (first)
+                PhysicsScriptPasses.RunUpdatePass(list);
+            else
+                PhysicsScriptPasses.RunFixedUpdatePass(list);
+            return;
+        }
         var parent = first ? "physics step: doUpdate pass" : "physics step: doFixedUpdate pass";
         for (var i = 0; i < list.Length; i++)
         {
             var u = list[i];
             if (u == null || u.getIsDestroyed())
                 break;
-            if (!_detail)
-            {
-                if (first)
-                    u.doUpdate();
-                else
-                    u.doFixedUpdate();
-                continue;
-            }
+            var label = Label(parent, u.GetType());
             var t = Begin();
             if (first)
                 u.doUpdate();
             else
                 u.doFixedUpdate();
-            End(Label(parent, u.GetType()), t);
+            End(label, t, perCall: true);
         }
     }
 
@@ -411,21 +431,31 @@ internal static class FightBreakdown
                 call(c);
                 continue;
             }
+            var label = Label(phase, c.GetType());
             var t = Begin();
             call(c);
-            End(Label(phase, c.GetType()), t);
+            End(label, t, perCall: true);
         }
         End(phase, t0);
     }
 
     private readonly record struct Mark(long Ticks, long Bytes);
 
-    private static Mark Begin() => new(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
+    // The allocation count is read outside the clock's interval (before it starts, after it stops),
+    // and a per-type row's label is looked up before it starts, so the interval holds the call and
+    // one clock read; that read's own cost (ClockTicks, measured) is taken off per timed call.
+    private static Mark Begin()
+    {
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        return new(Stopwatch.GetTimestamp(), bytes);
+    }
 
-    private static void End(string key, Mark m)
+    private static void End(string key, Mark m, bool perCall = false)
     {
         var ticks = Stopwatch.GetTimestamp() - m.Ticks;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - m.Bytes;
+        if (perCall)
+            ticks -= ClockTicks;
         if (!Ticks.TryGetValue(key, out var sum))
         {
             Order.Add(key);

@@ -9,8 +9,9 @@ public static class Program
     {
         // "breakdown [frames] [fight options]": where a fight frame's time goes, outside BenchmarkDotNet.
         // "frames [count] [batchfile] [fight options]": plain fight frames in a loop, for a sampling profiler to watch.
+        // "passes [frames] [fight options]": the controller's script passes by kind against through the interface.
         // Fight options (see FightOptions): --level N, --player N, --enemy N, --gun N, --fire, --weapons, --cold, --after-fight.
-        if (args.Length > 0 && args[0] is "breakdown" or "frames")
+        if (args.Length > 0 && args[0] is "breakdown" or "frames" or "passes")
         {
             var rest = new List<string>();
             var options = FightOptions.Parse(args[1..], rest, out var error);
@@ -19,13 +20,18 @@ public static class Program
                 Console.Error.WriteLine(error ?? $"usage: {args[0]} [frames]{(args[0] == "frames" ? " [batchfile]" : "")} [--level N] [--player N] [--enemy N] [--gun N] [--fire] [--weapons] [--cold] [--after-fight]");
                 return 2;
             }
+            if (args[0] is "breakdown" or "passes" && rest.Count > 1)
+            {
+                Console.Error.WriteLine($"{args[0]} takes one number of frames, not also '{rest[1]}'.");
+                return 2;
+            }
+            if (args[0] == "passes")
+            {
+                PassDispatch.Run(rest.Count > 0 ? int.Parse(rest[0], CultureInfo.InvariantCulture) : 20_000, options);
+                return 0;
+            }
             if (args[0] == "breakdown")
             {
-                if (rest.Count > 1)
-                {
-                    Console.Error.WriteLine($"breakdown takes one number of frames, not also '{rest[1]}'.");
-                    return 2;
-                }
                 FightBreakdown.Run(rest.Count > 0 ? int.Parse(rest[0], CultureInfo.InvariantCulture) : 3000, options);
                 return 0;
             }

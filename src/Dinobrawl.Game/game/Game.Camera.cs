@@ -63,6 +63,18 @@ public sealed partial class Game
         return point;
     }
 
+    /// <summary>
+    /// Turns the camera's yaw part of the way toward the helper's (<paramref name="step"/> game seconds
+    /// at 7.5 per second), keeping its pitch and roll. Its angles are read once for both the turn and
+    /// the write, and of the helper only the yaw is read.
+    /// </summary>
+    private void turnCameraToHelper(Node cam, float step)
+    {
+        var e = cam.EulerAnglesDegrees;
+        var yaw = turnYaw(e.Y, EulerAngles.YawDegrees(helperGO!.Rotation), step * 7.5f);
+        cam.EulerAnglesDegrees = new Vector3(e.X, yaw, e.Z);
+    }
+
     private static void setYaw(Node node, float yaw)
     {
         var e = node.EulerAnglesDegrees;
@@ -109,7 +121,7 @@ public sealed partial class Game
         var point = sidePoint(m, a.Position, camera3DDistanceFromMiddlePoint, m);
         var cam = camera3D.Node;
         cam.Position += (point - cam.Position) * Math.Clamp(step * 1.5f, 0f, 1f);
-        setYaw(cam, turnYaw(cam.EulerAnglesDegrees.Y, helperGO.EulerAnglesDegrees.Y, step * 7.5f));
+        turnCameraToHelper(cam, step);
 
         if ((p.animatedCharacter?.getIsAttacking() ?? false) && (e.animatedCharacter?.getIsAttacking() ?? false))
             return;
@@ -134,7 +146,7 @@ public sealed partial class Game
         var point = sidePoint(m, a.Position, camera3DDistanceFromMiddlePoint, cameraTarget.Position);
         var cam = camera3D.Node;
         cam.Position += (point - cam.Position) * Math.Clamp(step * 2f, 0f, 1f);
-        setYaw(cam, turnYaw(cam.EulerAnglesDegrees.Y, helperGO.EulerAnglesDegrees.Y, step * 7.5f));
+        turnCameraToHelper(cam, step);
     }
 
     // ----------------------------------------------------------------- time effects

@@ -212,27 +212,11 @@ public sealed partial class Game : Component, IPhysicsStepHandler
             return;
         }
 
-        if (updateableInterfaces != null)
+        if (updateableInterfaces is { } scripts)
         {
-            var list = updateableInterfaces;
-            for (var i = 0; i < list.Length; i++)
-            {
-                var u = list[i];
-                if (u == null || u.getIsDestroyed())
-                    break;
-                u.doUpdate();
-            }
-            list = updateableInterfaces;
-            if (list != null)
-            {
-                for (var i = 0; i < list.Length; i++)
-                {
-                    var u = list[i];
-                    if (u == null || u.getIsDestroyed())
-                        break;
-                    u.doFixedUpdate();
-                }
-            }
+            PhysicsScriptPasses.RunUpdatePass(scripts);
+            if (updateableInterfaces is { } again)
+                PhysicsScriptPasses.RunFixedUpdatePass(again);
         }
 
         if (alive(player) is not { } p || alive(enemy) is not { } e)

@@ -57,7 +57,7 @@ public sealed class StunParticles : Component
             stop();
             return;
         }
-        var yaw = Node.EulerAnglesDegrees.Y + Time.DeltaTime * speed;
+        var yaw = EulerAngles.YawDegrees(Node.Rotation) + Time.DeltaTime * speed;
         Node.Position = target.Position;
         Node.EulerAnglesDegrees = new System.Numerics.Vector3(0f, yaw, 0f);
         if (particles == null || !particles.IsPlaying)
