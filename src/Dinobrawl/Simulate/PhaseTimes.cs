@@ -14,6 +14,9 @@ internal sealed class PhaseTimes
     private readonly double[] _gameSeconds = new double[Count];
     private readonly int[] _frames = new int[Count];
 
+    /// <summary>Ticks of the first scene build added, the one that also pays for the process's first use of the code.</summary>
+    private long _firstSceneBuildTicks;
+
     /// <summary>Levels built (fighters placed in a fresh arena).</summary>
     public int LevelBuilds { get; private set; }
 
@@ -32,6 +35,13 @@ internal sealed class PhaseTimes
     public double SceneBuildMilliseconds => Frames(RunPhase.SceneBuild) == 0 ? 0
         : WallSeconds(RunPhase.SceneBuild) * 1000.0 / Frames(RunPhase.SceneBuild);
 
+    /// <summary>Real milliseconds of the first scene build: a process's first pays for compiling the building code and for the sounds.</summary>
+    public double FirstSceneBuildMilliseconds => _firstSceneBuildTicks * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>Real milliseconds per scene build after the first; 0 with fewer than two.</summary>
+    public double LaterSceneBuildMilliseconds => Frames(RunPhase.SceneBuild) < 2 ? 0
+        : (_ticks[(int)RunPhase.SceneBuild] - _firstSceneBuildTicks) * 1000.0 / Stopwatch.Frequency / (Frames(RunPhase.SceneBuild) - 1);
+
     /// <summary>Real seconds over every phase.</summary>
     public double TotalWallSeconds
     {
@@ -49,6 +59,8 @@ internal sealed class PhaseTimes
     /// <param name="frames">Frames run (a scene build counts as one).</param>
     public void Add(RunPhase phase, long ticks, double gameSeconds, int frames)
     {
+        if (phase == RunPhase.SceneBuild && _frames[(int)phase] == 0)
+            _firstSceneBuildTicks = ticks;
         _ticks[(int)phase] += ticks;
         _gameSeconds[(int)phase] += gameSeconds;
         _frames[(int)phase] += frames;
@@ -58,6 +70,8 @@ internal sealed class PhaseTimes
 
     public void Add(PhaseTimes other)
     {
+        if (_frames[(int)RunPhase.SceneBuild] == 0)
+            _firstSceneBuildTicks = other._firstSceneBuildTicks;
         for (var i = 0; i < Count; i++)
         {
             _ticks[i] += other._ticks[i];

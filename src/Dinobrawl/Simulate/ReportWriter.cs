@@ -112,7 +112,11 @@ internal sealed class ReportWriter(TextWriter output, bool json)
     private static string TimingText(PhaseTimes p, double wallSeconds)
     {
         var b = new StringBuilder();
-        b.Append(Inv, $"timing | {wallSeconds:0.00} wall s | scene build {p.SceneBuildMilliseconds:0} ms each ({p.Frames(RunPhase.SceneBuild)}) | level build {p.LevelBuildMilliseconds:0.0} ms per level ({p.LevelBuilds})");
+        b.Append(Inv, $"timing | {wallSeconds:0.00} wall s | scene build {p.SceneBuildMilliseconds:0} ms each ({p.Frames(RunPhase.SceneBuild)})");
+        // The mean hides that the first build costs far more than the others: say both.
+        if (p.Frames(RunPhase.SceneBuild) > 1)
+            b.Append(Inv, $", the first {p.FirstSceneBuildMilliseconds:0} ms, then {p.LaterSceneBuildMilliseconds:0.0} ms each");
+        b.Append(Inv, $" | level build {p.LevelBuildMilliseconds:0.0} ms per level ({p.LevelBuilds})");
         foreach (var phase in Enum.GetValues<RunPhase>())
         {
             b.Append(Inv, $" | {PhaseName(phase)} {p.WallSeconds(phase):0.00} s");
@@ -129,6 +133,8 @@ internal sealed class ReportWriter(TextWriter output, bool json)
         w.WriteNumber("levelBuilds", p.LevelBuilds);
         w.WriteNumber("levelBuildMilliseconds", Math.Round(p.LevelBuildMilliseconds, 1));
         w.WriteNumber("sceneBuildMilliseconds", Math.Round(p.SceneBuildMilliseconds, 1));
+        w.WriteNumber("firstSceneBuildMilliseconds", Math.Round(p.FirstSceneBuildMilliseconds, 1));
+        w.WriteNumber("laterSceneBuildMilliseconds", Math.Round(p.LaterSceneBuildMilliseconds, 1));
         w.WriteStartObject("phases");
         foreach (var phase in Enum.GetValues<RunPhase>())
         {
