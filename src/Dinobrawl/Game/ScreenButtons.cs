@@ -31,7 +31,7 @@ internal sealed class ScreenButtons
         // node tree; only when there are several does tree order (the walk) decide between them.
         foreach (var b in AllButtons())
         {
-            if (b.IsPressable && b.Node.Name == nodeName)
+            if (b.Node.Name == nodeName && b.IsPressable)
                 _buttons.Add(b);
         }
         if (_buttons.Count > 1)
