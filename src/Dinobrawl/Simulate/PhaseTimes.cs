@@ -14,9 +14,6 @@ internal sealed class PhaseTimes
     private readonly double[] _gameSeconds = new double[Count];
     private readonly int[] _frames = new int[Count];
 
-    /// <summary>Ticks of the first scene build added, the one that also pays for the process's first use of the code.</summary>
-    private long _firstSceneBuildTicks;
-
     /// <summary>Levels built (fighters placed in a fresh arena).</summary>
     public int LevelBuilds { get; private set; }
 
@@ -35,13 +32,6 @@ internal sealed class PhaseTimes
     public double SceneBuildMilliseconds => Frames(RunPhase.SceneBuild) == 0 ? 0
         : WallSeconds(RunPhase.SceneBuild) * 1000.0 / Frames(RunPhase.SceneBuild);
 
-    /// <summary>Real milliseconds of the first scene build: a process's first pays for compiling the building code and for the sounds.</summary>
-    public double FirstSceneBuildMilliseconds => _firstSceneBuildTicks * 1000.0 / Stopwatch.Frequency;
-
-    /// <summary>Real milliseconds per scene build after the first; 0 with fewer than two.</summary>
-    public double LaterSceneBuildMilliseconds => Frames(RunPhase.SceneBuild) < 2 ? 0
-        : (_ticks[(int)RunPhase.SceneBuild] - _firstSceneBuildTicks) * 1000.0 / Stopwatch.Frequency / (Frames(RunPhase.SceneBuild) - 1);
-
     /// <summary>Real seconds over every phase.</summary>
     public double TotalWallSeconds
     {
@@ -59,8 +49,6 @@ internal sealed class PhaseTimes
     /// <param name="frames">Frames run (a scene build counts as one).</param>
     public void Add(RunPhase phase, long ticks, double gameSeconds, int frames)
     {
-        if (phase == RunPhase.SceneBuild && _frames[(int)phase] == 0)
-            _firstSceneBuildTicks = ticks;
         _ticks[(int)phase] += ticks;
         _gameSeconds[(int)phase] += gameSeconds;
         _frames[(int)phase] += frames;
@@ -68,10 +56,25 @@ internal sealed class PhaseTimes
 
     public void CountLevelBuild() => LevelBuilds++;
 
+    /// <summary>
+    /// These times less a part of them (the first fight's, say): what the rest of the run took. The
+    /// part must have been added to these.
+    /// </summary>
+    public PhaseTimes Without(PhaseTimes part)
+    {
+        var rest = new PhaseTimes();
+        for (var i = 0; i < Count; i++)
+        {
+            rest._ticks[i] = _ticks[i] - part._ticks[i];
+            rest._gameSeconds[i] = _gameSeconds[i] - part._gameSeconds[i];
+            rest._frames[i] = _frames[i] - part._frames[i];
+        }
+        rest.LevelBuilds = LevelBuilds - part.LevelBuilds;
+        return rest;
+    }
+
     public void Add(PhaseTimes other)
     {
-        if (_frames[(int)RunPhase.SceneBuild] == 0)
-            _firstSceneBuildTicks = other._firstSceneBuildTicks;
         for (var i = 0; i < Count; i++)
         {
             _ticks[i] += other._ticks[i];
