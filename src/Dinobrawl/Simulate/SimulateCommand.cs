@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Dinobrawl.Cli;
 using Dinobrawl.Content;
-using Dinobrawl.Content.Sounds;
 using Dinobrawl.Engine.Storage;
 
 namespace Dinobrawl.Simulate;
@@ -21,10 +20,6 @@ internal static class SimulateCommand
         var runSeed = options.Seed ?? Random.Shared.Next();
         var report = new ReportWriter(stdout, settings.Json);
         var clock = Stopwatch.StartNew();
-        // The sounds are synthesized once per process, spread over the cores. Started now, they are
-        // made while the first scene's stage, screens and controller are put together on this thread,
-        // instead of holding up that build where its audio player asks for them.
-        _ = Task.Run(() => SoundBank.Shared);
         var totals = new FeelTotals();
         var ok = settings.Matrix
             ? RunMatrix(library, settings.Level ?? SimulateSettings.DefaultMatrixLevel, runSeed, report, totals)
