@@ -14,9 +14,11 @@ internal sealed class ScreenButtons
     private readonly List<UIButton> _buttons = [];
     private readonly List<Node> _hits = [];
     private readonly List<UICanvas> _canvases = [];
-    // Every button of the scene in wake order, and its canvases, taken from the scene when its components
-    // change: a search by name is asked for several times a frame, and the scene holds thousands of them.
-    private readonly List<UIButton> _allButtons = [];
+    // Every button of the scene by its node name, each list in wake order, and the scene's canvases,
+    // taken from the scene when its components change: a search by name is asked for several times a
+    // frame, the scene holds thousands of components, and a search needs only the namesakes. Button
+    // nodes keep the names they were made with (the game renames only a fighter's root, before it joins).
+    private readonly Dictionary<string, List<UIButton>> _byName = [];
     private int _seenCount = -1;
     private Component? _seenLast;
 
@@ -27,12 +29,16 @@ internal sealed class ScreenButtons
     {
         at = default;
         _buttons.Clear();
-        // A flat pass over the scene's components finds the pressable namesakes without walking the
+        // The namesakes taken from the scene's components give the pressable ones without walking the
         // node tree; only when there are several does tree order (the walk) decide between them.
-        foreach (var b in AllButtons())
+        Refresh();
+        if (_byName.TryGetValue(nodeName, out var namesakes))
         {
-            if (b.IsPressable && b.Node.Name == nodeName)
-                _buttons.Add(b);
+            foreach (var b in namesakes)
+            {
+                if (b.Node.Name == nodeName && b.IsPressable)
+                    _buttons.Add(b);
+            }
         }
         if (_buttons.Count > 1)
         {
@@ -60,28 +66,26 @@ internal sealed class ScreenButtons
     }
 
     /// <summary>
-    /// The scene's buttons in wake order. Components that wake are added at the end of the scene's list
-    /// and removed ones are taken out of it, so the list is unchanged exactly while its length and its
-    /// last entry are; a removed button left in the copy until then is not pressable.
+    /// Takes the scene's buttons and canvases again when its components have changed since the last look.
+    /// Components that wake are added at the end of the scene's list and removed ones are taken out of
+    /// it, so the list is unchanged exactly while its length and its last entry are; a removed button
+    /// left in the copy until then is not pressable.
     /// </summary>
-    private List<UIButton> AllButtons()
-    {
-        Refresh();
-        return _allButtons;
-    }
-
-    /// <summary>Takes the scene's buttons and canvases again when its components have changed since the last look.</summary>
     private void Refresh()
     {
         var components = _scene.Components;
         var last = components.Count > 0 ? components[^1] : null;
         if (components.Count == _seenCount && ReferenceEquals(last, _seenLast))
             return;
-        _allButtons.Clear();
+        foreach (var list in _byName.Values)
+            list.Clear();
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is UIButton b)
-                _allButtons.Add(b);
+            if (components[i] is not UIButton b)
+                continue;
+            if (!_byName.TryGetValue(b.Node.Name, out var namesakes))
+                _byName[b.Node.Name] = namesakes = [];
+            namesakes.Add(b);
         }
         // The hit test wants the canvases in scene order (its sort keeps that order among equal sort
         // orders); inactive ones too, since a panel's canvas comes and goes, and the hit test skips them.

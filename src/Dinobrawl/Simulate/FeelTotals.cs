@@ -36,6 +36,12 @@ internal sealed class FeelTotals
     /// <summary>Where the fights' wall time went, summed over the run.</summary>
     public PhaseTimes Phases { get; } = new();
 
+    /// <summary>
+    /// The first fight's share of <see cref="Phases"/>: a process's first fight also pays for compiling
+    /// the game's code and for making its sounds, so the timing gives it apart from the rest.
+    /// </summary>
+    public PhaseTimes FirstFightPhases { get; private set; } = new();
+
     /// <summary>Game seconds of fighting simulated per real second: the headless fight speed.</summary>
     public double FightSpeed => FightWallSeconds > 0 ? FightGameSeconds / FightWallSeconds : 0;
 
@@ -74,5 +80,7 @@ internal sealed class FeelTotals
         FightGameSeconds += f.FightSeconds;
         FightWallSeconds += f.FightWallSeconds;
         Phases.Add(f.Phases);
+        if (Fights == 1)
+            FirstFightPhases = f.Phases;
     }
 }

@@ -56,6 +56,23 @@ internal sealed class PhaseTimes
 
     public void CountLevelBuild() => LevelBuilds++;
 
+    /// <summary>
+    /// These times less a part of them (the first fight's, say): what the rest of the run took. The
+    /// part must have been added to these.
+    /// </summary>
+    public PhaseTimes Without(PhaseTimes part)
+    {
+        var rest = new PhaseTimes();
+        for (var i = 0; i < Count; i++)
+        {
+            rest._ticks[i] = _ticks[i] - part._ticks[i];
+            rest._gameSeconds[i] = _gameSeconds[i] - part._gameSeconds[i];
+            rest._frames[i] = _frames[i] - part._frames[i];
+        }
+        rest.LevelBuilds = LevelBuilds - part.LevelBuilds;
+        return rest;
+    }
+
     public void Add(PhaseTimes other)
     {
         for (var i = 0; i < Count; i++)

@@ -97,22 +97,29 @@ internal sealed class ReportWriter(TextWriter output, bool json)
                 Feel(w, t);
                 w.WriteNumber("gameSecondsPerWallSecond", Round((float)speed, 1));
                 w.WriteNumber("fightGameSecondsPerWallSecond", Round((float)t.FightSpeed, 1));
-                Timing(w, t.Phases, wallSeconds);
+                Timing(w, t.Phases, t.FirstFightPhases, wallSeconds);
             });
             return;
         }
         output.WriteLine(string.Create(Inv, $"summary | {t.Fights} fights: {t.Won} won, {t.Lost} lost, {t.Undecided} undecided | {FeelText(t, "melee hits per fight")} | speed {speed:0.0} game s per wall s, fights alone {t.FightSpeed:0.0}"));
-        output.WriteLine(TimingText(t.Phases, wallSeconds));
+        output.WriteLine(TimingText(t.Phases, t.FirstFightPhases, wallSeconds));
     }
 
     /// <summary>
     /// The wall time by phase, a line of its own after the summary: like the speed, it is the machine's
     /// and differs from run to run.
     /// </summary>
-    private static string TimingText(PhaseTimes p, double wallSeconds)
+    private static string TimingText(PhaseTimes p, PhaseTimes first, double wallSeconds)
     {
         var b = new StringBuilder();
-        b.Append(Inv, $"timing | {wallSeconds:0.00} wall s | scene build {p.SceneBuildMilliseconds:0} ms each ({p.Frames(RunPhase.SceneBuild)}) | level build {p.LevelBuildMilliseconds:0.0} ms per level ({p.LevelBuilds})");
+        b.Append(Inv, $"timing | {wallSeconds:0.00} wall s | scene build {p.SceneBuildMilliseconds:0} ms each ({p.Frames(RunPhase.SceneBuild)})");
+        // A mean over the run hides that the first fight's builds cost many times the others': say both.
+        var later = p.Without(first);
+        if (later.Frames(RunPhase.SceneBuild) > 0)
+            b.Append(Inv, $", the first {first.SceneBuildMilliseconds:0} ms, then {later.SceneBuildMilliseconds:0.0} ms each");
+        b.Append(Inv, $" | level build {p.LevelBuildMilliseconds:0.0} ms per level ({p.LevelBuilds})");
+        if (later.LevelBuilds > 0 && first.LevelBuilds > 0)
+            b.Append(Inv, $", the first {first.LevelBuildMilliseconds:0.0} ms, then {later.LevelBuildMilliseconds:0.0} ms each");
         foreach (var phase in Enum.GetValues<RunPhase>())
         {
             b.Append(Inv, $" | {PhaseName(phase)} {p.WallSeconds(phase):0.00} s");
@@ -123,12 +130,14 @@ internal sealed class ReportWriter(TextWriter output, bool json)
         return b.ToString();
     }
 
-    private static void Timing(Utf8JsonWriter w, PhaseTimes p, double wallSeconds)
+    private static void Timing(Utf8JsonWriter w, PhaseTimes p, PhaseTimes first, double wallSeconds)
     {
         w.WriteNumber("wallSeconds", Math.Round(wallSeconds, 3));
         w.WriteNumber("levelBuilds", p.LevelBuilds);
         w.WriteNumber("levelBuildMilliseconds", Math.Round(p.LevelBuildMilliseconds, 1));
         w.WriteNumber("sceneBuildMilliseconds", Math.Round(p.SceneBuildMilliseconds, 1));
+        w.WriteNumber("firstSceneBuildMilliseconds", Math.Round(first.SceneBuildMilliseconds, 1));
+        w.WriteNumber("firstLevelBuildMilliseconds", Math.Round(first.LevelBuildMilliseconds, 1));
         w.WriteStartObject("phases");
         foreach (var phase in Enum.GetValues<RunPhase>())
         {

@@ -109,18 +109,19 @@ internal sealed class ScreenPolicy
     {
         foreach (var name in WeaponButtons)
         {
-            if (!_buttons.IsShown(name))
-                continue;
-            if (!_readyAt.TryGetValue(name, out var at))
+            if (_readyAt.TryGetValue(name, out var at))
             {
+                // Seen ready: nothing to do, shown or not, until the reaction time is up; then a press
+                // finds the button if it is still there, or waits as before.
+                if (Now >= at && TryPress(name))
+                {
+                    _readyAt.Remove(name);
+                    return;
+                }
+                continue;
+            }
+            if (_buttons.IsShown(name))
                 _readyAt[name] = Now + 0.15f + (float)_random.NextDouble() * 0.6f;
-                continue;
-            }
-            if (Now >= at && TryPress(name))
-            {
-                _readyAt.Remove(name);
-                return;
-            }
         }
     }
 

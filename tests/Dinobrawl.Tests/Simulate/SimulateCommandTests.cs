@@ -32,6 +32,8 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Equal(0, second.Code);
         Assert.Equal(0, both.Code);
         Assert.Equal(LevelLines(first.Stdout).Concat(LevelLines(second.Stdout)), LevelLines(both.Stdout));
+        // Two fights: the timing gives the first fight's builds apart from the mean, since they cost far more.
+        Assert.Matches(@"\| scene build [0-9]+ ms each \(2\), the first [0-9]+ ms, then [0-9.]+ ms each \| level build [0-9.]+ ms per level \(2\), the first [0-9.]+ ms, then [0-9.]+ ms each \|", both.Stdout);
         var a = Saved(split);
         var b = Saved(whole);
         Assert.Equal(b, a);
