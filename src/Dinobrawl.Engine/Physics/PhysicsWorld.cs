@@ -955,5 +955,9 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
 
     internal List<Collider> Triggers => _triggers;
 
+    internal TriggerTracker TriggerTracker => _triggerTracker;
+
+    internal ParticleCollider ParticleCollider => _particleCollider;
+
     public void Dispose() => _world.Dispose();
 }

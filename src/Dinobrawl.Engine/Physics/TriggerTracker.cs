@@ -14,6 +14,14 @@ namespace Dinobrawl.Engine.Physics;
 /// geometry never meet. Events of a step that are not delivered before the next step are dropped.
 /// The trigger volumes of bodies are kept out of Jitter2's broad phase: each is placed on its body
 /// here, and they are tried against each other besides the broad-phase query.
+/// <para>
+/// Most triggers of a fight touch nothing they may meet, or one thing, most of the time, while a
+/// walk of the tree visits every limb of their own fighter around them. So the shapes of the tree
+/// are listed once per update with their boxes, and each trigger first counts the ones it could
+/// meet whose box touches its own: with none the walk is skipped, with one the walk would hand
+/// over that shape alone (when its path from the root lets the box through), and only with more
+/// is the tree walked, so that the order of the pairs stays the walk's.
+/// </para>
 /// </summary>
 internal sealed class TriggerTracker(PhysicsWorld world)
 {
@@ -58,6 +66,10 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     private readonly List<ITriggerHandler> _handlers = [];
     private Volume[] _volumes = [];
     private int[] _onBodies = [];
+    private readonly TreeShapes _shapes = new();
+
+    /// <summary>Walks the tree for every trigger, as before the shortcut (tests hold the two to the same pairs in the same order).</summary>
+    internal bool AlwaysWalkTree { get; set; }
 
     public void Update()
     {
@@ -98,13 +110,22 @@ internal sealed class TriggerTracker(PhysicsWorld world)
                 _onBodies[onBodies++] = t;
         }
         var tree = world.Jitter.DynamicTree;
+        _shapes.Collect(tree);
         for (var t = 0; t < volumes.Length; t++)
         {
             ref var v = ref volumes[t];
             if (v.Shape == null || v.Rigid == null)
                 continue;
-            var sink = new CandidateSink(this, t);
-            tree.Query(ref sink, in v.Box);
+            var only = _shapes.OnlyCandidate(v.Meets, v.Body, in v.Box, out var several);
+            if (several || AlwaysWalkTree)
+            {
+                var sink = new CandidateSink(this, t);
+                tree.Query(ref sink, in v.Box);
+            }
+            else if (only >= 0 && _shapes.ReachedByBox(tree, only, in v.Box))
+            {
+                Meet(t, _shapes.Owner(only));
+            }
             // Other bodies' trigger volumes are not in the broad phase.
             // Most pairs are a fighter's own volumes, whose layer does not meet itself: turned away before the boxes.
             for (var i = 0; i < onBodies; i++)
@@ -128,6 +149,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         }
         // Drop this step's references so a destroyed collider is not held until the next step.
         volumes.Clear();
+        _shapes.Clear();
     }
 
     /// <summary>The Jitter2 body a collider's shape moves with: its body's, or its own static one.</summary>
