@@ -730,14 +730,23 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
     {
         var live = CollectionsMarshal.AsSpan(_liveEffects);
         var kept = 0;
-        for (var i = 0; i < live.Length; i++)
+        // Effects move no body: the tree stands still while they cast their particles' paths.
+        _particleCollider.BeginStillTree();
+        try
         {
-            var effect = live[i];
-            effect.Simulate(stepSeconds, _particleCollider);
-            if (effect.Settled)
-                effect.Live = false;
-            else
-                live[kept++] = effect;
+            for (var i = 0; i < live.Length; i++)
+            {
+                var effect = live[i];
+                effect.Simulate(stepSeconds, _particleCollider);
+                if (effect.Settled)
+                    effect.Live = false;
+                else
+                    live[kept++] = effect;
+            }
+        }
+        finally
+        {
+            _particleCollider.EndStillTree();
         }
         if (kept < live.Length)
             _liveEffects.RemoveRange(kept, live.Length - kept);
