@@ -895,10 +895,8 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
     private static void WritePose(Body body, Vector3 position, Quaternion rotation)
     {
         var node = body.Node;
-        node.Position = position;
-        node.Rotation = rotation;
-        body.WrittenPosition = node.Position;
-        body.WrittenRotation = node.Rotation;
+        node.SetPositionAndRotation(position, rotation);
+        node.GetPositionAndRotation(out body.WrittenPosition, out body.WrittenRotation);
     }
 
     /// <summary>After a Jitter2 step that is not the last of the physics step: <see cref="Guard"/> for every dynamic body.</summary>
