@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
@@ -8,7 +9,8 @@ namespace Dinobrawl.Engine.Physics;
 /// collider's layer bit and body, so that a box query expected to meet few of them can count those
 /// first and skip the tree walk. What the walk would hand over is decided exactly as the walk does:
 /// a shape's world box must touch the query box, and so must the expanded box of every node on its
-/// path from the root (the root itself is not tested).
+/// path from the root (the root itself is not tested); and in the walk's order, which takes the
+/// right child of a node before the left.
 /// </summary>
 internal sealed class TreeShapes
 {
@@ -33,8 +35,6 @@ internal sealed class TreeShapes
     private int _count;
     private readonly List<Group> _groups = [];
     private int _groupsInUse;
-
-    public int Count => _count;
 
     /// <summary>Lists every shape of the tree that stands for one of our colliders, with its box as the tree has it now.</summary>
     public void Collect(DynamicTree tree)
@@ -84,14 +84,14 @@ internal sealed class TreeShapes
     }
 
     /// <summary>
-    /// The one listed shape on a layer of <paramref name="meets"/>, not of <paramref name="body"/>
-    /// (nor static when <paramref name="body"/> is null: two pieces of static geometry never meet),
-    /// whose box touches <paramref name="box"/>; -1 when there is none or <paramref name="several"/>.
+    /// The listed shapes on a layer of <paramref name="meets"/>, not of <paramref name="body"/> (nor
+    /// static when <paramref name="body"/> is null: two pieces of static geometry never meet), whose
+    /// boxes touch <paramref name="box"/>, as indices into <paramref name="found"/> in list order;
+    /// -1 when there are more than it holds.
     /// </summary>
-    public int OnlyCandidate(uint meets, Body? body, in JBoundingBox box, out bool several)
+    public int Candidates(uint meets, Body? body, in JBoundingBox box, Span<int> found)
     {
-        several = false;
-        var found = -1;
+        var count = 0;
         var group = GroupOf(meets);
         var entries = _entries;
         foreach (var i in group.Indices.AsSpan(0, group.Count))
@@ -99,20 +99,74 @@ internal sealed class TreeShapes
             ref var e = ref entries[i];
             if (e.Body == null ? body == null : e.Body == body)
                 continue;
-            if (JBoundingBox.Disjoint(e.Box, box))
+            if (Apart(e.Box, box))
                 continue;
-            if (found >= 0)
-            {
-                several = true;
+            if (count == found.Length)
                 return -1;
-            }
-            found = i;
+            found[count++] = i;
         }
-        return found;
+        return count;
+    }
+
+    /// <summary>The library's own box test (a gap on some axis), written here so that the scan inlines it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Apart(in JBoundingBox a, in JBoundingBox b) =>
+        a.Max.X < b.Min.X || a.Min.X > b.Max.X || a.Max.Y < b.Min.Y || a.Min.Y > b.Max.Y || a.Max.Z < b.Min.Z || a.Min.Z > b.Max.Z;
+
+    /// <summary>
+    /// Keeps those of <paramref name="found"/> that a walk of <paramref name="tree"/> for
+    /// <paramref name="box"/> reaches, in the order the walk hands them over; returns how many.
+    /// </summary>
+    public int InWalkOrder(DynamicTree tree, in JBoundingBox box, Span<int> found)
+    {
+        var kept = 0;
+        foreach (var i in found)
+        {
+            if (ReachedByBox(tree, i, in box))
+                found[kept++] = i;
+        }
+        var nodes = tree.Nodes;
+        for (var i = 1; i < kept; i++)
+        {
+            var item = found[i];
+            var at = i;
+            while (at > 0 && WalkedBefore(nodes, _entries[item].Node, _entries[found[at - 1]].Node))
+            {
+                found[at] = found[at - 1];
+                at--;
+            }
+            found[at] = item;
+        }
+        return kept;
+    }
+
+    /// <summary>Whether the walk of a tree hands over leaf <paramref name="a"/> before leaf <paramref name="b"/>: it takes a node's right child first.</summary>
+    private static bool WalkedBefore(ReadOnlySpan<DynamicTree.Node> nodes, int a, int b)
+    {
+        var depthA = DepthOf(nodes, a);
+        var depthB = DepthOf(nodes, b);
+        for (; depthA > depthB; depthA--)
+            a = nodes[a].Parent;
+        for (; depthB > depthA; depthB--)
+            b = nodes[b].Parent;
+        while (nodes[a].Parent != nodes[b].Parent)
+        {
+            a = nodes[a].Parent;
+            b = nodes[b].Parent;
+        }
+        return nodes[nodes[a].Parent].Right == a;
+    }
+
+    private static int DepthOf(ReadOnlySpan<DynamicTree.Node> nodes, int n)
+    {
+        var depth = 0;
+        for (var p = nodes[n].Parent; p >= 0; p = nodes[p].Parent)
+            depth++;
+        return depth;
     }
 
     /// <summary>Whether a walk of <paramref name="tree"/> for <paramref name="box"/> reaches listed shape <paramref name="index"/> (its own box aside).</summary>
-    public bool ReachedByBox(DynamicTree tree, int index, in JBoundingBox box)
+    private bool ReachedByBox(DynamicTree tree, int index, in JBoundingBox box)
     {
         var nodes = tree.Nodes;
         var root = tree.Root;

@@ -15,12 +15,12 @@ namespace Dinobrawl.Engine.Physics;
 /// The trigger volumes of bodies are kept out of Jitter2's broad phase: each is placed on its body
 /// here, and they are tried against each other besides the broad-phase query.
 /// <para>
-/// Most triggers of a fight touch nothing they may meet, or one thing, most of the time, while a
-/// walk of the tree visits every limb of their own fighter around them. So the shapes of the tree
-/// are listed once per update with their boxes, and each trigger first counts the ones it could
-/// meet whose box touches its own: with none the walk is skipped, with one the walk would hand
-/// over that shape alone (when its path from the root lets the box through), and only with more
-/// is the tree walked, so that the order of the pairs stays the walk's.
+/// Most triggers of a fight touch nothing they may meet, or one or two things, most of the time,
+/// while a walk of the tree visits every limb of their own fighter around them. So the shapes of
+/// the tree are listed once per update with their boxes, and each trigger first finds the ones it
+/// could meet whose box touches its own; those the walk would reach are met in the walk's own
+/// order, so the pairs come out as if the tree had been walked. Only a trigger touching more than
+/// a handful walks the tree.
 /// </para>
 /// </summary>
 internal sealed class TriggerTracker(PhysicsWorld world)
@@ -111,20 +111,24 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         }
         var tree = world.Jitter.DynamicTree;
         _shapes.Collect(tree);
+        // A trigger in a clinch may touch a dozen of the opponent's limbs; past that the tree is walked.
+        Span<int> found = stackalloc int[16];
         for (var t = 0; t < volumes.Length; t++)
         {
             ref var v = ref volumes[t];
             if (v.Shape == null || v.Rigid == null)
                 continue;
-            var only = _shapes.OnlyCandidate(v.Meets, v.Body, in v.Box, out var several);
-            if (several || AlwaysWalkTree)
+            var count = AlwaysWalkTree ? -1 : _shapes.Candidates(v.Meets, v.Body, in v.Box, found);
+            if (count < 0)
             {
                 var sink = new CandidateSink(this, t);
                 tree.Query(ref sink, in v.Box);
             }
-            else if (only >= 0 && _shapes.ReachedByBox(tree, only, in v.Box))
+            else if (count > 0)
             {
-                Meet(t, _shapes.Owner(only));
+                count = _shapes.InWalkOrder(tree, in v.Box, found[..count]);
+                for (var i = 0; i < count; i++)
+                    Meet(t, _shapes.Owner(found[i]));
             }
             // Other bodies' trigger volumes are not in the broad phase.
             // Most pairs are a fighter's own volumes, whose layer does not meet itself: turned away before the boxes.
