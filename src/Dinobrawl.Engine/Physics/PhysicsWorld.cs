@@ -867,7 +867,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
     /// After the last Jitter2 step: each dynamic body is guarded (<see cref="Guard"/>) and writes its
     /// pose to its node, parents first; each kinematic body lands exactly on its target.
     /// </summary>
-    private void GuardAndWriteBack()
+    internal void GuardAndWriteBack()
     {
         foreach (var body in CollectionsMarshal.AsSpan(_bodies))
         {
