@@ -110,7 +110,7 @@ internal sealed class TreeShapes
 
     /// <summary>The library's own box test (a gap on some axis), written here so that the scan inlines it.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool Apart(in JBoundingBox a, in JBoundingBox b) =>
+    internal static bool Apart(in JBoundingBox a, in JBoundingBox b) =>
         a.Max.X < b.Min.X || a.Min.X > b.Max.X || a.Max.Y < b.Min.Y || a.Min.Y > b.Max.Y || a.Max.Z < b.Min.Z || a.Min.Z > b.Max.Z;
 
     /// <summary>

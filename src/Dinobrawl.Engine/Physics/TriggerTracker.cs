@@ -135,7 +135,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
             for (var i = 0; i < onBodies; i++)
             {
                 ref var other = ref volumes[_onBodies[i]];
-                if ((v.Meets & other.LayerBit) != 0 && other.Body != v.Body && !JBoundingBox.Disjoint(v.Box, other.Box))
+                if ((v.Meets & other.LayerBit) != 0 && other.Body != v.Body && !TreeShapes.Apart(v.Box, other.Box))
                     Meet(t, other.Trigger);
             }
         }
