@@ -45,19 +45,36 @@ internal sealed class TreeShapes
         var n = 0;
         for (var i = 0; i < proxies.Length; i++)
         {
-            var proxy = proxies[i];
-            if (ColliderShapes.OwnerOf(proxy) is not { } owner)
-                continue;
-            ref var e = ref _entries[n++];
-            e.Box = proxy.WorldBoundingBox;
-            var layer = owner.Node.Layer;
-            e.LayerBit = (uint)layer < Layers.Count ? 1u << layer : 0u;
-            e.Body = owner.AttachedBody;
-            e.Owner = owner;
-            e.Node = proxy.NodePtr;
+            // By the shapes' own sealed types (as ColliderShapes.OwnerOf does), so that reading the
+            // box and the tree node is a plain load rather than a call through the interface.
+            switch (proxies[i])
+            {
+                case ColliderTransformedShape t:
+                    Fill(ref _entries[n++], t.Owner, t.WorldBoundingBox, ((IDynamicTreeProxy)t).NodePtr);
+                    break;
+                case ColliderCapsuleShape c:
+                    Fill(ref _entries[n++], c.Owner, c.WorldBoundingBox, ((IDynamicTreeProxy)c).NodePtr);
+                    break;
+                case ColliderSphereShape sphere:
+                    Fill(ref _entries[n++], sphere.Owner, sphere.WorldBoundingBox, ((IDynamicTreeProxy)sphere).NodePtr);
+                    break;
+                case ColliderBoxShape b:
+                    Fill(ref _entries[n++], b.Owner, b.WorldBoundingBox, ((IDynamicTreeProxy)b).NodePtr);
+                    break;
+            }
         }
         _count = n;
         _groupsInUse = 0;
+    }
+
+    private static void Fill(ref Entry e, Collider owner, in JBoundingBox box, int node)
+    {
+        e.Box = box;
+        var layer = owner.Node.Layer;
+        e.LayerBit = (uint)layer < Layers.Count ? 1u << layer : 0u;
+        e.Body = owner.AttachedBody;
+        e.Owner = owner;
+        e.Node = node;
     }
 
     private Group GroupOf(uint mask)

@@ -110,7 +110,8 @@ internal sealed class TriggerTracker(PhysicsWorld world)
                 _onBodies[onBodies++] = t;
         }
         var tree = world.Jitter.DynamicTree;
-        _shapes.Collect(tree);
+        if (!AlwaysWalkTree)
+            _shapes.Collect(tree);
         // A trigger in a clinch may touch a dozen of the opponent's limbs; past that the tree is walked.
         Span<int> found = stackalloc int[16];
         for (var t = 0; t < volumes.Length; t++)
