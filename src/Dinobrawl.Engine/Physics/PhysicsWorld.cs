@@ -730,14 +730,23 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
     {
         var live = CollectionsMarshal.AsSpan(_liveEffects);
         var kept = 0;
-        for (var i = 0; i < live.Length; i++)
+        // Effects move no body: the tree stands still while they cast their particles' paths.
+        _particleCollider.BeginStillTree();
+        try
         {
-            var effect = live[i];
-            effect.Simulate(stepSeconds, _particleCollider);
-            if (effect.Settled)
-                effect.Live = false;
-            else
-                live[kept++] = effect;
+            for (var i = 0; i < live.Length; i++)
+            {
+                var effect = live[i];
+                effect.Simulate(stepSeconds, _particleCollider);
+                if (effect.Settled)
+                    effect.Live = false;
+                else
+                    live[kept++] = effect;
+            }
+        }
+        finally
+        {
+            _particleCollider.EndStillTree();
         }
         if (kept < live.Length)
             _liveEffects.RemoveRange(kept, live.Length - kept);
@@ -851,7 +860,7 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
     /// After the last Jitter2 step: each dynamic body is guarded (<see cref="Guard"/>) and writes its
     /// pose to its node, parents first; each kinematic body lands exactly on its target.
     /// </summary>
-    private void GuardAndWriteBack()
+    internal void GuardAndWriteBack()
     {
         foreach (var body in CollectionsMarshal.AsSpan(_bodies))
         {
@@ -879,10 +888,8 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
     private static void WritePose(Body body, Vector3 position, Quaternion rotation)
     {
         var node = body.Node;
-        node.Position = position;
-        node.Rotation = rotation;
-        body.WrittenPosition = node.Position;
-        body.WrittenRotation = node.Rotation;
+        node.SetPositionAndRotation(position, rotation);
+        node.GetPositionAndRotation(out body.WrittenPosition, out body.WrittenRotation);
     }
 
     /// <summary>After a Jitter2 step that is not the last of the physics step: <see cref="Guard"/> for every dynamic body.</summary>
@@ -947,6 +954,10 @@ public sealed class PhysicsWorld : ISceneSystem, IPhysicsSimulation, IDisposable
     }
 
     internal List<Collider> Triggers => _triggers;
+
+    internal TriggerTracker TriggerTracker => _triggerTracker;
+
+    internal ParticleCollider ParticleCollider => _particleCollider;
 
     public void Dispose() => _world.Dispose();
 }

@@ -14,6 +14,14 @@ namespace Dinobrawl.Engine.Physics;
 /// geometry never meet. Events of a step that are not delivered before the next step are dropped.
 /// The trigger volumes of bodies are kept out of Jitter2's broad phase: each is placed on its body
 /// here, and they are tried against each other besides the broad-phase query.
+/// <para>
+/// Most triggers of a fight touch nothing they may meet, or one or two things, most of the time,
+/// while a walk of the tree visits every limb of their own fighter around them. So the shapes of
+/// the tree are listed once per update with their boxes, and each trigger first finds the ones it
+/// could meet whose box touches its own; those the walk would reach are met in the walk's own
+/// order, so the pairs come out as if the tree had been walked. Only a trigger touching more than
+/// a handful walks the tree.
+/// </para>
 /// </summary>
 internal sealed class TriggerTracker(PhysicsWorld world)
 {
@@ -58,6 +66,10 @@ internal sealed class TriggerTracker(PhysicsWorld world)
     private readonly List<ITriggerHandler> _handlers = [];
     private Volume[] _volumes = [];
     private int[] _onBodies = [];
+    private readonly TreeShapes _shapes = new();
+
+    /// <summary>Walks the tree for every trigger, as before the shortcut (tests hold the two to the same pairs in the same order).</summary>
+    internal bool AlwaysWalkTree { get; set; }
 
     public void Update()
     {
@@ -98,19 +110,33 @@ internal sealed class TriggerTracker(PhysicsWorld world)
                 _onBodies[onBodies++] = t;
         }
         var tree = world.Jitter.DynamicTree;
+        if (!AlwaysWalkTree)
+            _shapes.Collect(tree);
+        // A trigger in a clinch may touch a dozen of the opponent's limbs; past that the tree is walked.
+        Span<int> found = stackalloc int[16];
         for (var t = 0; t < volumes.Length; t++)
         {
             ref var v = ref volumes[t];
             if (v.Shape == null || v.Rigid == null)
                 continue;
-            var sink = new CandidateSink(this, t);
-            tree.Query(ref sink, in v.Box);
+            var count = AlwaysWalkTree ? -1 : _shapes.Candidates(v.Meets, v.Body, in v.Box, found);
+            if (count < 0)
+            {
+                var sink = new CandidateSink(this, t);
+                tree.Query(ref sink, in v.Box);
+            }
+            else if (count > 0)
+            {
+                count = _shapes.InWalkOrder(tree, in v.Box, found[..count]);
+                for (var i = 0; i < count; i++)
+                    Meet(t, _shapes.Owner(found[i]));
+            }
             // Other bodies' trigger volumes are not in the broad phase.
             // Most pairs are a fighter's own volumes, whose layer does not meet itself: turned away before the boxes.
             for (var i = 0; i < onBodies; i++)
             {
                 ref var other = ref volumes[_onBodies[i]];
-                if ((v.Meets & other.LayerBit) != 0 && other.Body != v.Body && !JBoundingBox.Disjoint(v.Box, other.Box))
+                if ((v.Meets & other.LayerBit) != 0 && other.Body != v.Body && !TreeShapes.Apart(v.Box, other.Box))
                     Meet(t, other.Trigger);
             }
         }
@@ -128,6 +154,7 @@ internal sealed class TriggerTracker(PhysicsWorld world)
         }
         // Drop this step's references so a destroyed collider is not held until the next step.
         volumes.Clear();
+        _shapes.Clear();
     }
 
     /// <summary>The Jitter2 body a collider's shape moves with: its body's, or its own static one.</summary>

@@ -29,6 +29,10 @@ public sealed class Node
     private bool _inCleanList;
     private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
+    // The inverse of the world matrix, worked out when a child is first placed at a world pose since
+    // the matrix last changed, and kept for its siblings (a ragdoll's hips carry spine, tail and legs).
+    private Matrix4x4 _inverseWorldMatrix;
+    private bool _inverseKnown;
 
     public Node(string name)
     {
@@ -131,8 +135,7 @@ public sealed class Node
                 LocalPosition = value;
                 return;
             }
-            Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
-            LocalPosition = Vector3.Transform(value, inv);
+            LocalPosition = Vector3.Transform(value, Parent.InverseWorldMatrix());
         }
     }
 
@@ -172,11 +175,7 @@ public sealed class Node
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        Matrix4x4.Invert(WorldMatrix, out var inv);
-        return Vector3.Transform(world, inv);
-    }
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, InverseWorldMatrix());
 
     public Vector3 InverseTransformDirection(Vector3 world) =>
         Vector3.Transform(world, Quaternion.Inverse(Rotation));
@@ -192,10 +191,41 @@ public sealed class Node
 
     public void LookAt(Node target, Vector3? worldUp = null) => LookAt(target.Position, worldUp);
 
+    /// <summary>
+    /// Sets the world position and rotation, as <see cref="Position"/> then <see cref="Rotation"/>
+    /// would (the same local pose to the bit), with the parent's pose brought up to date once.
+    /// </summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        var parent = Parent;
+        if (parent == null)
+        {
+            LocalPosition = position;
+            LocalRotation = rotation;
+            return;
+        }
+        LocalPosition = Vector3.Transform(position, parent.InverseWorldMatrix());
+        LocalRotation = Quaternion.Inverse(parent._worldRotation) * rotation;
+    }
+
+    /// <summary>The world position and rotation together, the pose brought up to date once.</summary>
+    public void GetPositionAndRotation(out Vector3 position, out Quaternion rotation)
+    {
+        UpdateWorld();
+        position = _worldMatrix.Translation;
+        rotation = _worldRotation;
+    }
+
+    /// <summary>The inverse of the world matrix (up to date), worked out once for as long as the matrix stays.</summary>
+    private Matrix4x4 InverseWorldMatrix()
+    {
+        UpdateWorld();
+        if (!_inverseKnown)
+        {
+            Matrix4x4.Invert(_worldMatrix, out _inverseWorldMatrix);
+            _inverseKnown = true;
+        }
+        return _inverseWorldMatrix;
     }
 
     private void MarkWorldDirty()
@@ -259,6 +289,7 @@ public sealed class Node
             }
         }
         _worldDirty = false;
+        _inverseKnown = false;
     }
 
     /// <summary>

@@ -134,6 +134,62 @@ public class NodeTests
     }
 
     /// <summary>
+    /// Placing nodes at world poses, siblings one after another (as a ragdoll writes its bodies back)
+    /// while their parents move, turn and scale in between: each local pose must be the one worked out
+    /// from the parent's world matrix as it is at that moment, to the bit, whether set through
+    /// <see cref="Node.Position"/> and <see cref="Node.Rotation"/> or both at once.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void World_pose_writes_work_from_the_parents_current_pose(int seed)
+    {
+        var random = new Random(seed);
+        float R() => (float)(random.NextDouble() * 4 - 2);
+        var scene = new Engine.Scene();
+        var hips = scene.CreateNode("hips");
+        var parts = new List<Node> { hips };
+        for (var i = 0; i < 10; i++)
+            parts.Add(parts[random.Next(parts.Count)].AddChild("part" + i, new Vector3(R(), R(), R())));
+
+        for (var step = 0; step < 300; step++)
+        {
+            var parent = parts[random.Next(parts.Count)];
+            switch (random.Next(4))
+            {
+                case 0: parent.LocalPosition = new Vector3(R(), R(), R()); break;
+                case 1: parent.LocalRotation = Quaternion.CreateFromYawPitchRoll(R(), R(), R()); break;
+                case 2: parent.LocalScale = random.Next(2) == 0 ? Vector3.One : new Vector3(1 + R() * 0.2f, 1, 1 + R() * 0.2f); break;
+                default: parent.SetPositionAndRotation(new Vector3(R(), R(), R()), Quaternion.CreateFromYawPitchRoll(R(), R(), R())); break;
+            }
+            foreach (var child in parent.Children)
+            {
+                var position = new Vector3(R(), R(), R());
+                var rotation = Quaternion.CreateFromYawPitchRoll(R(), R(), R());
+                Matrix4x4.Invert(Fresh(parent), out var inverse);
+                var expectedPosition = Vector3.Transform(position, inverse);
+                var expectedRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+                if (random.Next(2) == 0)
+                {
+                    child.SetPositionAndRotation(position, rotation);
+                }
+                else
+                {
+                    child.Position = position;
+                    child.Rotation = rotation;
+                }
+                Assert.Equal(expectedPosition, child.LocalPosition);
+                Assert.Equal(expectedRotation, child.LocalRotation);
+                child.GetPositionAndRotation(out var worldPosition, out var worldRotation);
+                Assert.Equal(child.Position, worldPosition);
+                Assert.Equal(child.Rotation, worldRotation);
+                AssertClose(position, worldPosition, 1e-3f);
+            }
+        }
+    }
+
+    /// <summary>
     /// The local matrix written out directly must be the product scale · rotation · translation to the
     /// bit, signed zeros included: quarter turns (exact zeros of either sign), −0 in the pose, random
     /// turns, and the poses that take the product path (other scales, non-finite positions).
