@@ -270,6 +270,32 @@ public sealed class Body : Component
             rb.SetMassInertia(InverseInertia, 1f / _mass, true);
     }
 
+    /// <summary>
+    /// <see cref="ResetInertiaTensor"/>, then velocity and angular velocity zero: what pose following does
+    /// to every driven body in every step, in one call. Zero needs no finite check, and on a plain
+    /// dynamic body the library's setters would only store it (zero never wakes a body), so it is
+    /// written straight into the body's data; restricted axes or continuous collision take the setters.
+    /// </summary>
+    public void StopMotion()
+    {
+        ResetInertiaTensor();
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
+        if (Rigid is not { } rb)
+            return;
+        ref var data = ref rb.Data;
+        if (data.MotionType == MotionType.Dynamic && !rb.EnableCcd && data.AllowedMotion == MotionAxes.All)
+        {
+            data.Velocity = JVector.Zero;
+            data.AngularVelocity = JVector.Zero;
+        }
+        else
+        {
+            Velocity = Vector3.Zero;
+            AngularVelocity = Vector3.Zero;
+        }
+    }
+
     /// <summary>The inverse inertia (body space, about the centre of mass) last worked out from the colliders and mass.</summary>
     internal JSymmetricMatrix InverseInertia;
     internal bool HasInverseInertia;

@@ -149,9 +149,7 @@ public sealed class CopyRotation : Component, UpdateableInterface
     {
         if (body == null)
             return;
-        body.ResetInertiaTensor();
-        body.Velocity = Vector3.Zero;
-        body.AngularVelocity = Vector3.Zero;
+        body.StopMotion();
     }
 
     public void setEnabled(bool flag) => Enabled = flag;

@@ -48,6 +48,35 @@ public class BodyTests
         Assert.InRange(ball.Position.Y, 9.9f, 10f);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Stopping_a_body_zeroes_its_motion_puts_its_inertia_back_and_it_stays_put(bool kinematic)
+    {
+        var f = new PhysicsFixture();
+        f.World.Gravity = Vector3.Zero;
+        var box = f.Box(new Vector3(0, 1, 0), new Vector3(0.4f, 0.2f, 0.8f), kinematic: kinematic);
+        box.Velocity = new Vector3(1.5f, -0.5f, 2f);
+        box.AngularVelocity = new Vector3(0.3f, 4f, -1f);
+        f.Host.RunFrame();
+        var rb = box.Rigid!;
+        var own = rb.InverseInertia;
+        // Something else changed the library's tensor: a stop must put the colliders' one back.
+        rb.SetMassInertia(Jitter2.LinearMath.JSymmetricMatrix.Multiply(own, 3f), 1f, true);
+
+        box.StopMotion();
+
+        Assert.Equal(Vector3.Zero, box.Velocity);
+        Assert.Equal(Vector3.Zero, box.AngularVelocity);
+        if (!kinematic)
+            Assert.Equal(own, rb.InverseInertia);
+        var at = box.Position;
+        var turned = box.Rotation;
+        f.Host.RunFrame();
+        Assert.Equal(at, box.Position);
+        Assert.Equal(turned, box.Rotation);
+    }
+
     [Fact]
     public void A_velocity_change_ignores_mass_and_a_force_acts_for_one_step()
     {
