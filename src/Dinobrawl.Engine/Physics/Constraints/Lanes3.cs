@@ -49,6 +49,16 @@ internal static class Lanes3
         return Broadcast(v, 0) * column1 + Broadcast(v, 1) * column2 + Broadcast(v, 2) * column3;
     }
 
+    /// <summary><paramref name="v"/> turned by the unit quaternion <paramref name="q"/> as <see cref="JVector.Transform(in JVector, in JQuaternion)"/> works it out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector128<float> Rotate(Vector128<float> v, in JQuaternion q)
+    {
+        // t = 2 (q × v), then v + w t + q × t, with q's vector part in lanes x, y, z (w in the fourth lane).
+        var axis = Vector128.LoadUnsafe(ref Unsafe.AsRef(in q.X));
+        var t = Cross(axis, v) * 2f;
+        return v + t * q.W + Cross(axis, t);
+    }
+
     /// <summary>x·x + y·y + z·z, added in that order.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float LengthSquared(Vector128<float> v)

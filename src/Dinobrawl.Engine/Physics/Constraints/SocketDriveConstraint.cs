@@ -193,19 +193,26 @@ internal sealed unsafe class SocketDriveConstraint : Constraint<SocketDriveConst
 
         if ((data.Parts & SocketPart) != 0)
         {
-            data.R1 = JVector.Transform(data.LocalAnchor1, b1.Orientation);
-            data.R2 = JVector.Transform(data.LocalAnchor2, b2.Orientation);
-            var cross1 = JMatrix.CreateCrossProduct(data.R1);
-            var cross2 = JMatrix.CreateCrossProduct(data.R2);
-            var k = JSymmetricMatrix.CreateScale(b1.InverseMassVector) + JSymmetricMatrix.Transform(b1.InverseInertiaWorld, cross1)
-                + JSymmetricMatrix.CreateScale(b2.InverseMassVector) + JSymmetricMatrix.Transform(b2.InverseInertiaWorld, cross2);
+            var r1 = Lanes3.Rotate(Lanes3.Load(data.LocalAnchor1), b1.Orientation);
+            var r2 = Lanes3.Rotate(Lanes3.Load(data.LocalAnchor2), b2.Orientation);
+            Lanes3.Store(ref data.R1, r1);
+            Lanes3.Store(ref data.R2, r2);
+            // The rows' effective mass: the inverse of m1 + [r1]× I1 [r1]×ᵀ + m2 + [r2]× I2 [r2]×ᵀ,
+            // summed entry by entry in that order (the scale matrices add nothing off the diagonal).
+            var turn1 = CrossSandwich(data.R1, b1.InverseInertiaWorld);
+            var turn2 = CrossSandwich(data.R2, b2.InverseInertiaWorld);
+            var m1 = b1.InverseMassVector;
+            var m2 = b2.InverseMassVector;
+            var k = new JSymmetricMatrix(
+                m1.X + turn1.M11 + m2.X + turn2.M11, turn1.M12 + turn2.M12, turn1.M13 + turn2.M13,
+                m1.Y + turn1.M22 + m2.Y + turn2.M22, turn1.M23 + turn2.M23, m1.Z + turn1.M33 + m2.Z + turn2.M33);
             JSymmetricMatrix.Inverse(k, out data.SocketMass);
-            var gap = b2.Position + data.R2 - b1.Position - data.R1;
+            var gap = Lanes3.Load(b2.Position) + r2 - Lanes3.Load(b1.Position) - r1;
             var factor = data.SocketBias;
-            var length = gap.Length();
+            var length = MathF.Sqrt(Lanes3.LengthSquared(gap));
             if (length * factor > data.SocketMaxCorrection)
                 factor = data.SocketMaxCorrection / length;
-            data.SocketVelocityBias = gap * (factor * step.InverseStepDt);
+            Lanes3.Store(ref data.SocketVelocityBias, gap * (factor * step.InverseStepDt));
             ApplyLinear(ref data, ref b1, ref b2, Lanes3.Load(data.SocketImpulse));
         }
 
@@ -281,6 +288,25 @@ internal sealed unsafe class SocketDriveConstraint : Constraint<SocketDriveConst
             if ((moves & MovesBody2) != 0)
                 Lanes3.Store(ref b2.AngularVelocity, w2 + Lanes3.Transform(applied, b2.InverseInertiaWorld));
         }
+    }
+
+    /// <summary>
+    /// [r]× · m · [r]×ᵀ, the inverse inertia <paramref name="m"/> seen through an anchor at
+    /// <paramref name="r"/>: the products of <see cref="JSymmetricMatrix.Transform(in JSymmetricMatrix, in JMatrix)"/>
+    /// with <see cref="JMatrix.CreateCrossProduct(in JVector)"/> in the library's order, less those
+    /// with the cross matrix's zeros (they change no sum but the sign of an exact zero): 42 operations instead of 75.
+    /// </summary>
+    private static JSymmetricMatrix CrossSandwich(in JVector r, in JSymmetricMatrix m)
+    {
+        float x = r.X, y = r.Y, z = r.Z;
+        float nx = 0f - x, ny = 0f - y, nz = 0f - z;
+        // The rows of [r]× are (0, −z, y), (z, 0, −x), (−y, x, 0); a, b, c are m times each.
+        float ax = nz * m.M12 + y * m.M13, ay = nz * m.M22 + y * m.M23, az = nz * m.M23 + y * m.M33;
+        float bx = z * m.M11 + nx * m.M13, by = z * m.M12 + nx * m.M23, bz = z * m.M13 + nx * m.M33;
+        float cx = ny * m.M11 + x * m.M12, cy = ny * m.M12 + x * m.M22;
+        return new JSymmetricMatrix(
+            ay * nz + az * y, ax * z + az * nx, ax * ny + ay * x,
+            bx * z + bz * nx, bx * ny + by * x, cx * ny + cy * x);
     }
 
     private static void ApplyLinear(ref SocketDriveData data, ref RigidBodyData b1, ref RigidBodyData b2, Vector128<float> impulse)
