@@ -59,6 +59,14 @@ internal static class Lanes3
         return v + t * q.W + Cross(axis, t);
     }
 
+    /// <summary>u · v as <see cref="JVector.Dot(in JVector, in JVector)"/> works it out.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Dot(Vector128<float> u, Vector128<float> v)
+    {
+        var products = u * v;
+        return products.ToScalar() + products.GetElement(1) + products.GetElement(2);
+    }
+
     /// <summary>x·x + y·y + z·z, added in that order.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float LengthSquared(Vector128<float> v)
