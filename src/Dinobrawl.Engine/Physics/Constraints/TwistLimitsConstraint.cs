@@ -183,8 +183,15 @@ internal sealed unsafe class TwistLimitsConstraint : Constraint<TwistLimitsConst
                 Set(ref data.Impulse, i, 0f);
                 continue;
             }
-            var angle = 2f * MathF.Atan2(i == 0 ? away.X : i == 1 ? away.Y : away.Z, away.W);
+            var component = i == 0 ? away.X : i == 1 ? away.Y : away.Z;
             float low = Get(data.Low, i), high = Get(data.High, i);
+            // An axis well inside its range idles; knowing that needs no arctangent most of the time.
+            if (low < high && LimitReach.Within(component, away.W, low, high))
+            {
+                Set(ref data.Impulse, i, 0f);
+                continue;
+            }
+            var angle = 2f * MathF.Atan2(component, away.W);
             int side;
             float error;
             if (low >= high)
