@@ -89,4 +89,50 @@ public class LimitReachTests
                 $"component {component:R}, w {w:R}, turn {turn:R}, reach {reach:R}");
         }
     }
+
+    private static bool PlainWithin(float component, float w, float low, float high)
+    {
+        var angle = 2f * MathF.Atan2(component, w);
+        return !(angle >= high) && !(angle <= low);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f, -0.5f, 0.5f, true)]
+    [InlineData(0.3f, 0.95f, -0.5f, 0.5f, false)]
+    [InlineData(-0.3f, 0.95f, -0.5f, 0.5f, false)]
+    [InlineData(-0.1f, 0.99f, -0.5f, 0.1f, true)]
+    [InlineData(0.7f, 0.0005f, -1f, 3.5f, true)]
+    [InlineData(float.NaN, 0.9f, -0.5f, 0.5f, true)]
+    [InlineData(0.1f, 0.9f, 0.3f, 0.3f, false)]
+    public void Within_a_range_as_the_plain_test(float component, float w, float low, float high, bool expected)
+    {
+        Assert.Equal(PlainWithin(component, w, low, high), LimitReach.Within(component, w, low, high));
+        Assert.Equal(expected, LimitReach.Within(component, w, low, high));
+    }
+
+    [Fact]
+    public void Within_agrees_with_the_plain_test_at_and_around_every_boundary()
+    {
+        var random = new Random(13);
+        for (var n = 0; n < 400_000; n++)
+        {
+            var w = n % 7 == 0 ? random.NextSingle() * 0.01f : random.NextSingle();
+            var component = (random.NextSingle() * 2f - 1f) * MathF.Sqrt(1f - w * w);
+            var angle = 2f * MathF.Atan2(component, w);
+            float Near() => (n / 5 % 5) switch
+            {
+                0 => angle,
+                1 => MathF.BitIncrement(angle),
+                2 => MathF.BitDecrement(angle),
+                3 => angle * (1f + (random.NextSingle() - 0.5f) * 1e-4f),
+                _ => random.NextSingle() * 7f - 3.5f,
+            };
+            // One end at or around the angle, the other anywhere beyond it.
+            var edge = Near();
+            var other = edge + (random.NextSingle() * 2f - 1f) * 3f;
+            var (low, high) = edge < other ? (edge, other) : (other, edge);
+            Assert.True(PlainWithin(component, w, low, high) == LimitReach.Within(component, w, low, high),
+                $"component {component:R}, w {w:R}, low {low:R}, high {high:R}");
+        }
+    }
 }

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
@@ -59,7 +61,19 @@ internal sealed unsafe class SocketDriveConstraint : Constraint<SocketDriveConst
         public JSymmetricMatrix DriveMass;
         public JVector DriveVelocityBias;
         public JVector DriveImpulse;
+
+        /// <summary>The drive's softness over this substep (per second).</summary>
+        public float DriveSoftnessPerSubstep;
+
+        /// <summary>The largest drive impulse of this substep; positive infinity for no limit.</summary>
+        public float DriveMaximumImpulse;
+
+        /// <summary>Which bodies the rows move: <see cref="MovesBody1"/>, <see cref="MovesBody2"/> (dynamic ones only).</summary>
+        public int Moves;
     }
+
+    private const int MovesBody1 = 1;
+    private const int MovesBody2 = 2;
 
     private static readonly uint Registered = RegisterFullConstraint(&Prepare, &Iterate);
 
@@ -164,28 +178,42 @@ internal sealed unsafe class SocketDriveConstraint : Constraint<SocketDriveConst
         set => Data.DriveMaximumTorque = value;
     }
 
-    private static void Prepare(ref ConstraintData constraint, in TimeStep step)
+    private static void Prepare(ref ConstraintData constraint, in TimeStep step) =>
+        Prepare(ref Unsafe.As<ConstraintData, SocketDriveData>(ref constraint), step);
+
+    private static void Iterate(ref ConstraintData constraint, in TimeStep step) =>
+        Iterate(ref Unsafe.As<ConstraintData, SocketDriveData>(ref constraint));
+
+    /// <summary>Works out what every iteration of this substep needs and applies the warm start.</summary>
+    internal static void Prepare(ref SocketDriveData data, in TimeStep step)
     {
-        ref var data = ref System.Runtime.CompilerServices.Unsafe.As<ConstraintData, SocketDriveData>(ref constraint);
         ref var b1 = ref data.Body1.Data;
         ref var b2 = ref data.Body2.Data;
+        data.Moves = (b1.MotionType == MotionType.Dynamic ? MovesBody1 : 0) | (b2.MotionType == MotionType.Dynamic ? MovesBody2 : 0);
 
         if ((data.Parts & SocketPart) != 0)
         {
-            data.R1 = JVector.Transform(data.LocalAnchor1, b1.Orientation);
-            data.R2 = JVector.Transform(data.LocalAnchor2, b2.Orientation);
-            var cross1 = JMatrix.CreateCrossProduct(data.R1);
-            var cross2 = JMatrix.CreateCrossProduct(data.R2);
-            var k = JSymmetricMatrix.CreateScale(b1.InverseMassVector) + JSymmetricMatrix.Transform(b1.InverseInertiaWorld, cross1)
-                + JSymmetricMatrix.CreateScale(b2.InverseMassVector) + JSymmetricMatrix.Transform(b2.InverseInertiaWorld, cross2);
+            var r1 = Lanes3.Rotate(Lanes3.Load(data.LocalAnchor1), b1.Orientation);
+            var r2 = Lanes3.Rotate(Lanes3.Load(data.LocalAnchor2), b2.Orientation);
+            Lanes3.Store(ref data.R1, r1);
+            Lanes3.Store(ref data.R2, r2);
+            // The rows' effective mass: the inverse of m1 + [r1]× I1 [r1]×ᵀ + m2 + [r2]× I2 [r2]×ᵀ,
+            // summed entry by entry in that order (the scale matrices add nothing off the diagonal).
+            var turn1 = CrossSandwich(data.R1, b1.InverseInertiaWorld);
+            var turn2 = CrossSandwich(data.R2, b2.InverseInertiaWorld);
+            var m1 = b1.InverseMassVector;
+            var m2 = b2.InverseMassVector;
+            var k = new JSymmetricMatrix(
+                m1.X + turn1.M11 + m2.X + turn2.M11, turn1.M12 + turn2.M12, turn1.M13 + turn2.M13,
+                m1.Y + turn1.M22 + m2.Y + turn2.M22, turn1.M23 + turn2.M23, m1.Z + turn1.M33 + m2.Z + turn2.M33);
             JSymmetricMatrix.Inverse(k, out data.SocketMass);
-            var gap = b2.Position + data.R2 - b1.Position - data.R1;
+            var gap = Lanes3.Load(b2.Position) + r2 - Lanes3.Load(b1.Position) - r1;
             var factor = data.SocketBias;
-            var length = gap.Length();
+            var length = MathF.Sqrt(Lanes3.LengthSquared(gap));
             if (length * factor > data.SocketMaxCorrection)
                 factor = data.SocketMaxCorrection / length;
-            data.SocketVelocityBias = gap * (factor * step.InverseStepDt);
-            ApplyLinear(ref data, ref b1, ref b2, data.SocketImpulse);
+            Lanes3.Store(ref data.SocketVelocityBias, gap * (factor * step.InverseStepDt));
+            ApplyLinear(ref data, ref b1, ref b2, Lanes3.Load(data.SocketImpulse));
         }
 
         if ((data.Parts & DrivePart) != 0)
@@ -200,52 +228,109 @@ internal sealed unsafe class SocketDriveConstraint : Constraint<SocketDriveConst
             var halfAngle = sine > 1e-9f ? axis * (MathF.Atan2(sine, error.W) / sine) : JVector.Zero;
 
             var softness = data.DriveSoftness * step.InverseSubstepDt;
+            data.DriveSoftnessPerSubstep = softness;
             var k = b1.InverseInertiaWorld + b2.InverseInertiaWorld + JSymmetricMatrix.CreateScale(softness, softness, softness);
             JSymmetricMatrix.Inverse(k, out data.DriveMass);
             data.DriveVelocityBias = halfAngle * (data.DriveBias * step.InverseStepDt);
-            ClampMagnitude(ref data.DriveImpulse, data.DriveMaximumTorque * step.SubstepDt);
-            ApplyAngular(ref b1, ref b2, data.DriveImpulse);
+            data.DriveMaximumImpulse = data.DriveMaximumTorque * step.SubstepDt;
+            var impulse = ClampMagnitude(Lanes3.Load(data.DriveImpulse), data.DriveMaximumImpulse);
+            Lanes3.Store(ref data.DriveImpulse, impulse);
+            ApplyAngular(data.Moves, ref b1, ref b2, impulse);
         }
     }
 
-    private static void Iterate(ref ConstraintData constraint, in TimeStep step)
+    /// <summary>
+    /// One velocity iteration: the socket's three rows and then the drive's, each with the bodies'
+    /// velocities as the one before left them. Works in registers (<see cref="Lanes3"/>): the same
+    /// arithmetic as the scalar library code, with each body's velocities read once and written once per part.
+    /// </summary>
+    internal static void Iterate(ref SocketDriveData data)
     {
-        ref var data = ref System.Runtime.CompilerServices.Unsafe.As<ConstraintData, SocketDriveData>(ref constraint);
         ref var b1 = ref data.Body1.Data;
         ref var b2 = ref data.Body2.Data;
+        var parts = data.Parts;
+        var moves = data.Moves;
+        var w1 = Lanes3.Load(b1.AngularVelocity);
+        var w2 = Lanes3.Load(b2.AngularVelocity);
 
-        if ((data.Parts & SocketPart) != 0)
+        if ((parts & SocketPart) != 0)
         {
-            var velocity = b2.Velocity + JVector.Cross(b2.AngularVelocity, data.R2) - b1.Velocity - JVector.Cross(b1.AngularVelocity, data.R1);
-            var lambda = -JVector.Transform(velocity + data.SocketVelocityBias, data.SocketMass);
-            data.SocketImpulse += lambda;
-            ApplyLinear(ref data, ref b1, ref b2, lambda);
+            var r1 = Lanes3.Load(data.R1);
+            var r2 = Lanes3.Load(data.R2);
+            var v1 = Lanes3.Load(b1.Velocity);
+            var v2 = Lanes3.Load(b2.Velocity);
+            var velocity = v2 + Lanes3.Cross(w2, r2) - v1 - Lanes3.Cross(w1, r1);
+            var lambda = -Lanes3.Transform(velocity + Lanes3.Load(data.SocketVelocityBias), data.SocketMass);
+            Lanes3.Store(ref data.SocketImpulse, Lanes3.Load(data.SocketImpulse) + lambda);
+            if ((moves & MovesBody1) != 0)
+            {
+                Lanes3.Store(ref b1.Velocity, v1 - lambda * Lanes3.Load(b1.InverseMassVector));
+                w1 -= Lanes3.Transform(Lanes3.Cross(r1, lambda), b1.InverseInertiaWorld);
+                Lanes3.Store(ref b1.AngularVelocity, w1);
+            }
+            if ((moves & MovesBody2) != 0)
+            {
+                Lanes3.Store(ref b2.Velocity, v2 + lambda * Lanes3.Load(b2.InverseMassVector));
+                w2 += Lanes3.Transform(Lanes3.Cross(r2, lambda), b2.InverseInertiaWorld);
+                Lanes3.Store(ref b2.AngularVelocity, w2);
+            }
         }
 
-        if ((data.Parts & DrivePart) != 0)
+        if ((parts & DrivePart) != 0)
         {
-            var spin = b2.AngularVelocity - b1.AngularVelocity;
-            var softness = data.DriveSoftness * step.InverseSubstepDt;
-            var lambda = -JVector.Transform(spin + data.DriveVelocityBias + data.DriveImpulse * softness, data.DriveMass);
-            var previous = data.DriveImpulse;
-            data.DriveImpulse += lambda;
-            ClampMagnitude(ref data.DriveImpulse, data.DriveMaximumTorque * step.SubstepDt);
-            ApplyAngular(ref b1, ref b2, data.DriveImpulse - previous);
+            var previous = Lanes3.Load(data.DriveImpulse);
+            var lambda = -Lanes3.Transform(w2 - w1 + Lanes3.Load(data.DriveVelocityBias) + previous * data.DriveSoftnessPerSubstep, data.DriveMass);
+            var impulse = ClampMagnitude(previous + lambda, data.DriveMaximumImpulse);
+            Lanes3.Store(ref data.DriveImpulse, impulse);
+            var applied = impulse - previous;
+            if ((moves & MovesBody1) != 0)
+                Lanes3.Store(ref b1.AngularVelocity, w1 - Lanes3.Transform(applied, b1.InverseInertiaWorld));
+            if ((moves & MovesBody2) != 0)
+                Lanes3.Store(ref b2.AngularVelocity, w2 + Lanes3.Transform(applied, b2.InverseInertiaWorld));
         }
     }
 
-    private static void ApplyLinear(ref SocketDriveData data, ref RigidBodyData b1, ref RigidBodyData b2, in JVector impulse)
+    /// <summary>
+    /// [r]× · m · [r]×ᵀ, the inverse inertia <paramref name="m"/> seen through an anchor at
+    /// <paramref name="r"/>: the products of <see cref="JSymmetricMatrix.Transform(in JSymmetricMatrix, in JMatrix)"/>
+    /// with <see cref="JMatrix.CreateCrossProduct(in JVector)"/> in the library's order, less those
+    /// with the cross matrix's zeros (they change no sum but the sign of an exact zero): 42 operations instead of 75.
+    /// </summary>
+    private static JSymmetricMatrix CrossSandwich(in JVector r, in JSymmetricMatrix m)
     {
-        if (b1.MotionType == MotionType.Dynamic)
+        float x = r.X, y = r.Y, z = r.Z;
+        float nx = 0f - x, ny = 0f - y, nz = 0f - z;
+        // The rows of [r]× are (0, −z, y), (z, 0, −x), (−y, x, 0); a, b, c are m times each.
+        float ax = nz * m.M12 + y * m.M13, ay = nz * m.M22 + y * m.M23, az = nz * m.M23 + y * m.M33;
+        float bx = z * m.M11 + nx * m.M13, by = z * m.M12 + nx * m.M23, bz = z * m.M13 + nx * m.M33;
+        float cx = ny * m.M11 + x * m.M12, cy = ny * m.M12 + x * m.M22;
+        return new JSymmetricMatrix(
+            ay * nz + az * y, ax * z + az * nx, ax * ny + ay * x,
+            bx * z + bz * nx, bx * ny + by * x, cx * ny + cy * x);
+    }
+
+    private static void ApplyLinear(ref SocketDriveData data, ref RigidBodyData b1, ref RigidBodyData b2, Vector128<float> impulse)
+    {
+        if ((data.Moves & MovesBody1) != 0)
         {
-            b1.Velocity -= JVector.Multiply(impulse, b1.InverseMassVector);
-            b1.AngularVelocity -= JVector.Transform(JVector.Cross(data.R1, impulse), b1.InverseInertiaWorld);
+            Lanes3.Store(ref b1.Velocity, Lanes3.Load(b1.Velocity) - impulse * Lanes3.Load(b1.InverseMassVector));
+            var turn = Lanes3.Transform(Lanes3.Cross(Lanes3.Load(data.R1), impulse), b1.InverseInertiaWorld);
+            Lanes3.Store(ref b1.AngularVelocity, Lanes3.Load(b1.AngularVelocity) - turn);
         }
-        if (b2.MotionType == MotionType.Dynamic)
+        if ((data.Moves & MovesBody2) != 0)
         {
-            b2.Velocity += JVector.Multiply(impulse, b2.InverseMassVector);
-            b2.AngularVelocity += JVector.Transform(JVector.Cross(data.R2, impulse), b2.InverseInertiaWorld);
+            Lanes3.Store(ref b2.Velocity, Lanes3.Load(b2.Velocity) + impulse * Lanes3.Load(b2.InverseMassVector));
+            var turn = Lanes3.Transform(Lanes3.Cross(Lanes3.Load(data.R2), impulse), b2.InverseInertiaWorld);
+            Lanes3.Store(ref b2.AngularVelocity, Lanes3.Load(b2.AngularVelocity) + turn);
         }
+    }
+
+    private static void ApplyAngular(int moves, ref RigidBodyData b1, ref RigidBodyData b2, Vector128<float> impulse)
+    {
+        if ((moves & MovesBody1) != 0)
+            Lanes3.Store(ref b1.AngularVelocity, Lanes3.Load(b1.AngularVelocity) - Lanes3.Transform(impulse, b1.InverseInertiaWorld));
+        if ((moves & MovesBody2) != 0)
+            Lanes3.Store(ref b2.AngularVelocity, Lanes3.Load(b2.AngularVelocity) + Lanes3.Transform(impulse, b2.InverseInertiaWorld));
     }
 
     /// <summary>Applies an angular impulse (world) to body 2 and its opposite to body 1.</summary>
@@ -257,12 +342,12 @@ internal sealed unsafe class SocketDriveConstraint : Constraint<SocketDriveConst
             b2.AngularVelocity += JVector.Transform(impulse, b2.InverseInertiaWorld);
     }
 
-    private static void ClampMagnitude(ref JVector impulse, float maximum)
+    /// <summary><paramref name="impulse"/> scaled down to a length of <paramref name="maximum"/> if longer.</summary>
+    private static Vector128<float> ClampMagnitude(Vector128<float> impulse, float maximum)
     {
         if (float.IsPositiveInfinity(maximum))
-            return;
-        var lengthSquared = impulse.LengthSquared();
-        if (lengthSquared > maximum * maximum)
-            impulse *= maximum / MathF.Sqrt(lengthSquared);
+            return impulse;
+        var lengthSquared = Lanes3.LengthSquared(impulse);
+        return lengthSquared > maximum * maximum ? impulse * (maximum / MathF.Sqrt(lengthSquared)) : impulse;
     }
 }

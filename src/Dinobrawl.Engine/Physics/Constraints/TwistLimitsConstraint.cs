@@ -47,7 +47,14 @@ internal sealed unsafe class TwistLimitsConstraint : Constraint<TwistLimitsConst
         public JVector VelocityBias;
         public JVector Impulse;
         public int Sides;
+
+        // Also per substep: each row's softness over the substep, and which bodies the rows move.
+        public JVector SoftnessPerSubstep;
+        public int Moves;
     }
+
+    private const int MovesBody1 = 1;
+    private const int MovesBody2 = 2;
 
     // Per axis, two bits of Sides: which way its row may push.
     private const int Free = 0;
@@ -143,11 +150,17 @@ internal sealed unsafe class TwistLimitsConstraint : Constraint<TwistLimitsConst
 
     private static float Get(in JVector v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
-    private static void Prepare(ref ConstraintData constraint, in TimeStep step)
+    private static void Prepare(ref ConstraintData constraint, in TimeStep step) =>
+        Prepare(ref Unsafe.As<ConstraintData, TwistLimitsData>(ref constraint), step);
+
+    private static void Iterate(ref ConstraintData constraint, in TimeStep step) =>
+        Iterate(ref Unsafe.As<ConstraintData, TwistLimitsData>(ref constraint));
+
+    internal static void Prepare(ref TwistLimitsData data, in TimeStep step)
     {
-        ref var data = ref Unsafe.As<ConstraintData, TwistLimitsData>(ref constraint);
         ref var b1 = ref data.Body1.Data;
         ref var b2 = ref data.Body2.Data;
+        data.Moves = (b1.MotionType == MotionType.Dynamic ? MovesBody1 : 0) | (b2.MotionType == MotionType.Dynamic ? MovesBody2 : 0);
 
         // The turn away from the reference pose in the joint frame.
         var away = data.Frame.Conjugate() * data.ReferenceInverse * b1.Orientation.Conjugate() * b2.Orientation * data.Frame;
@@ -170,8 +183,15 @@ internal sealed unsafe class TwistLimitsConstraint : Constraint<TwistLimitsConst
                 Set(ref data.Impulse, i, 0f);
                 continue;
             }
-            var angle = 2f * MathF.Atan2(i == 0 ? away.X : i == 1 ? away.Y : away.Z, away.W);
+            var component = i == 0 ? away.X : i == 1 ? away.Y : away.Z;
             float low = Get(data.Low, i), high = Get(data.High, i);
+            // An axis well inside its range idles; knowing that needs no arctangent most of the time.
+            if (low < high && LimitReach.Within(component, away.W, low, high))
+            {
+                Set(ref data.Impulse, i, 0f);
+                continue;
+            }
+            var angle = 2f * MathF.Atan2(component, away.W);
             int side;
             float error;
             if (low >= high)
@@ -197,6 +217,7 @@ internal sealed unsafe class TwistLimitsConstraint : Constraint<TwistLimitsConst
             sides |= side << (2 * i);
             var axis = AxisOf(ref data, i);
             var softness = Get(data.Softness, i) * step.InverseSubstepDt;
+            Set(ref data.SoftnessPerSubstep, i, softness);
             Set(ref data.Mass, i, 1f / (JVector.Dot(axis, JVector.Transform(axis, inertia)) + softness));
             Set(ref data.VelocityBias, i, error * factor * step.InverseStepDt);
             SocketDriveConstraint.ApplyAngular(ref b1, ref b2, axis * Get(data.Impulse, i));
@@ -204,28 +225,45 @@ internal sealed unsafe class TwistLimitsConstraint : Constraint<TwistLimitsConst
         data.Sides = sides;
     }
 
-    private static void Iterate(ref ConstraintData constraint, in TimeStep step)
+    /// <summary>
+    /// One velocity iteration of the acting rows, axis after axis, each with the relative spin the
+    /// one before left: the bodies' angular velocities stay in registers (<see cref="Lanes3"/>, the
+    /// same arithmetic as the scalar library code) and are written once at the end.
+    /// </summary>
+    internal static void Iterate(ref TwistLimitsData data)
     {
-        ref var data = ref Unsafe.As<ConstraintData, TwistLimitsData>(ref constraint);
+        var sides = data.Sides;
+        if (sides == 0)
+            return;
         ref var b1 = ref data.Body1.Data;
         ref var b2 = ref data.Body2.Data;
+        var moves = data.Moves;
+        var w1 = Lanes3.Load(b1.AngularVelocity);
+        var w2 = Lanes3.Load(b2.AngularVelocity);
         for (var i = 0; i < 3; i++)
         {
-            var side = (data.Sides >> (2 * i)) & 3;
+            var side = (sides >> (2 * i)) & 3;
             if (side == Free)
                 continue;
-            var axis = AxisOf(ref data, i);
-            var speed = JVector.Dot(axis, b2.AngularVelocity - b1.AngularVelocity);
+            var axis = Lanes3.Load(AxisOf(ref data, i));
+            var speed = Lanes3.Dot(axis, w2 - w1);
             var previous = Get(data.Impulse, i);
-            var softness = Get(data.Softness, i) * step.InverseSubstepDt;
-            var total = previous - Get(data.Mass, i) * (speed + Get(data.VelocityBias, i) + previous * softness);
+            var total = previous - Get(data.Mass, i) * (speed + Get(data.VelocityBias, i) + previous * Get(data.SoftnessPerSubstep, i));
             if (side == BelowHigh)
                 total = MathF.Min(total, 0f);
             else if (side == AboveLow)
                 total = MathF.Max(total, 0f);
             Set(ref data.Impulse, i, total);
-            SocketDriveConstraint.ApplyAngular(ref b1, ref b2, axis * (total - previous));
+            var impulse = axis * (total - previous);
+            if ((moves & MovesBody1) != 0)
+                w1 -= Lanes3.Transform(impulse, b1.InverseInertiaWorld);
+            if ((moves & MovesBody2) != 0)
+                w2 += Lanes3.Transform(impulse, b2.InverseInertiaWorld);
         }
+        if ((moves & MovesBody1) != 0)
+            Lanes3.Store(ref b1.AngularVelocity, w1);
+        if ((moves & MovesBody2) != 0)
+            Lanes3.Store(ref b2.AngularVelocity, w2);
     }
 
     private static ref JVector AxisOf(ref TwistLimitsData data, int axis)
