@@ -191,21 +191,11 @@ public sealed class Node
 
     public void LookAt(Node target, Vector3? worldUp = null) => LookAt(target.Position, worldUp);
 
-    /// <summary>
-    /// Sets the world position and rotation, as <see cref="Position"/> then <see cref="Rotation"/>
-    /// would (the same local pose to the bit), with the parent's pose brought up to date once.
-    /// </summary>
+    /// <summary>Sets the world position, then the world rotation (the parent's inverse is kept between the two and for its other children).</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        var parent = Parent;
-        if (parent == null)
-        {
-            LocalPosition = position;
-            LocalRotation = rotation;
-            return;
-        }
-        LocalPosition = Vector3.Transform(position, parent.InverseWorldMatrix());
-        LocalRotation = Quaternion.Inverse(parent._worldRotation) * rotation;
+        Position = position;
+        Rotation = rotation;
     }
 
     /// <summary>The world position and rotation together, the pose brought up to date once.</summary>

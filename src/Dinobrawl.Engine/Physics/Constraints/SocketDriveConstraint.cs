@@ -72,8 +72,9 @@ internal sealed unsafe class SocketDriveConstraint : Constraint<SocketDriveConst
         public int Moves;
     }
 
-    private const int MovesBody1 = 1;
-    private const int MovesBody2 = 2;
+    // Which bodies a joint row moves (the dynamic ones), as both joint constraints keep it per substep.
+    internal const int MovesBody1 = 1;
+    internal const int MovesBody2 = 2;
 
     private static readonly uint Registered = RegisterFullConstraint(&Prepare, &Iterate);
 
@@ -325,21 +326,13 @@ internal sealed unsafe class SocketDriveConstraint : Constraint<SocketDriveConst
         }
     }
 
-    private static void ApplyAngular(int moves, ref RigidBodyData b1, ref RigidBodyData b2, Vector128<float> impulse)
+    /// <summary>Applies an angular impulse (world) to body 2 and its opposite to body 1, to those of the two that <paramref name="moves"/> marks.</summary>
+    internal static void ApplyAngular(int moves, ref RigidBodyData b1, ref RigidBodyData b2, Vector128<float> impulse)
     {
         if ((moves & MovesBody1) != 0)
             Lanes3.Store(ref b1.AngularVelocity, Lanes3.Load(b1.AngularVelocity) - Lanes3.Transform(impulse, b1.InverseInertiaWorld));
         if ((moves & MovesBody2) != 0)
             Lanes3.Store(ref b2.AngularVelocity, Lanes3.Load(b2.AngularVelocity) + Lanes3.Transform(impulse, b2.InverseInertiaWorld));
-    }
-
-    /// <summary>Applies an angular impulse (world) to body 2 and its opposite to body 1.</summary>
-    internal static void ApplyAngular(ref RigidBodyData b1, ref RigidBodyData b2, in JVector impulse)
-    {
-        if (b1.MotionType == MotionType.Dynamic)
-            b1.AngularVelocity -= JVector.Transform(impulse, b1.InverseInertiaWorld);
-        if (b2.MotionType == MotionType.Dynamic)
-            b2.AngularVelocity += JVector.Transform(impulse, b2.InverseInertiaWorld);
     }
 
     /// <summary><paramref name="impulse"/> scaled down to a length of <paramref name="maximum"/> if longer.</summary>

@@ -53,8 +53,8 @@ internal sealed unsafe class TwistLimitsConstraint : Constraint<TwistLimitsConst
         public int Moves;
     }
 
-    private const int MovesBody1 = 1;
-    private const int MovesBody2 = 2;
+    private const int MovesBody1 = SocketDriveConstraint.MovesBody1;
+    private const int MovesBody2 = SocketDriveConstraint.MovesBody2;
 
     // Per axis, two bits of Sides: which way its row may push.
     private const int Free = 0;
@@ -220,7 +220,7 @@ internal sealed unsafe class TwistLimitsConstraint : Constraint<TwistLimitsConst
             Set(ref data.SoftnessPerSubstep, i, softness);
             Set(ref data.Mass, i, 1f / (JVector.Dot(axis, JVector.Transform(axis, inertia)) + softness));
             Set(ref data.VelocityBias, i, error * factor * step.InverseStepDt);
-            SocketDriveConstraint.ApplyAngular(ref b1, ref b2, axis * Get(data.Impulse, i));
+            SocketDriveConstraint.ApplyAngular(data.Moves, ref b1, ref b2, Lanes3.Load(axis * Get(data.Impulse, i)));
         }
         data.Sides = sides;
     }
